@@ -1,0 +1,138 @@
+namespace Moonhaunt.Engine;
+
+/// <summary>
+/// The running game: clock, input, screen, random source, the current scene and the frame loop.
+/// A backend (window or headless) owns one and calls <see cref="Step"/> once per frame.
+/// Frame order: input (already read by the backend) → start steps → per-frame steps → waiting
+/// routines → delayed calls → tweens → fixed steps with trigger contacts → deferred destruction →
+/// a requested scene load. The backend then asks for the draw list.
+/// </summary>
+public sealed class Engine
+{
+    [ThreadStatic] static Engine? _current;
+
+    /// <summary>The engine running on this thread (tests run one engine per test thread).</summary>
+    public static Engine Current => _current ?? throw new InvalidOperationException("No engine is running on this thread.");
+    public static bool HasCurrent => _current != null;
+
+    public const float FixedDeltaTime = 0.02f;
+    public const float MaxDeltaTime = 0.1f;
+
+    public TimeState Time { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenState Screen { get; } = new();
+    public GameRandom Random { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public Scene Scene { get; private set; }
+    public IAudioDevice Audio { get; set; } = SilentAudioDevice.Instance;
+    public DrawList DrawList { get; } = new();
+    public Resources Resources { get; } = new();
+
+    /// <summary>Services that live for the whole run, looked up by type (stored settings, statistics, …).</summary>
+    readonly Dictionary<Type, object> _services = new();
+
+    string? _pendingScene;
+    float _fixedAccumulator;
+
+    public event Action<string>? SceneLoaded;
+
+    public Engine(int seed = 12345)
+    {
+        Random = new GameRandom(seed);
+        MakeCurrent();
+        Scene = new Scene(this, "");
+    }
+
+    public void MakeCurrent() => _current = this;
+
+    public static void ClearCurrent() => _current = null;
+
+    public T Service<T>() where T : class, new()
+    {
+        if (!_services.TryGetValue(typeof(T), out var s)) _services[typeof(T)] = s = new T();
+        return (T)s;
+    }
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Replaces the scene after the current frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name)) throw new ArgumentException($"No scene named '{name}'.", nameof(name));
+        _pendingScene = name;
+    }
+
+    public string? PendingScene => _pendingScene;
+
+    /// <summary>Loads a scene at once (start-up and tests).</summary>
+    public void LoadSceneNow(string name)
+    {
+        _pendingScene = null;
+        var builder = Scenes.Get(name);
+        Scene.DestroyAll();
+        _fixedAccumulator = 0;
+        Scene = new Scene(this, name);
+        Scene.Build(() => builder(Scene));
+        SceneLoaded?.Invoke(name);
+    }
+
+    /// <summary>Builds an unnamed scene in place (tests and tools).</summary>
+    public Scene NewScene(Action<Scene>? build = null, string name = "")
+    {
+        Scene.DestroyAll();
+        _fixedAccumulator = 0;
+        Scene = new Scene(this, name);
+        if (build != null) Scene.Build(() => build(Scene));
+        return Scene;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds of unscaled time.</summary>
+    public void Step(float dt, float realDt = -1)
+    {
+        MakeCurrent();
+        if (realDt < 0) realDt = dt;
+        Time.Advance(Math.Clamp(dt, 0, MaxDeltaTime), realDt);
+        Input.BeginFrame();
+        var scene = Scene;
+
+        if (Input.FocusChanged) scene.BroadcastFocus(Input.HasFocus);
+        scene.RunStarts();
+        scene.RunUpdates();
+        scene.Routines.Tick();
+        scene.Invoker.Tick();
+        scene.Tweens.Tick();
+
+        _fixedAccumulator += Time.DeltaTime;
+        while (_fixedAccumulator >= FixedDeltaTime - 1e-6f)
+        {
+            _fixedAccumulator -= FixedDeltaTime;
+            Time.AdvanceFixed();
+            scene.Physics.FixedStep();
+        }
+
+        scene.RunDestroys();
+        Input.EndFrame();
+
+        if (_pendingScene != null) LoadSceneNow(_pendingScene);
+    }
+
+    /// <summary>Fills <see cref="DrawList"/> from the active renderers and sorts it far to near.</summary>
+    public DrawList BuildDrawList()
+    {
+        DrawList.Begin(Scene.MainCamera, Screen);
+        var roots = Scene.Roots;
+        for (int i = 0; i < roots.Count; i++) EmitTree(roots[i]);
+        DrawList.Sort();
+        return DrawList;
+    }
+
+    void EmitTree(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r && r.Enabled && !r.IsDestroyed && r.Awoken) r.Emit(DrawList);
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) EmitTree(kids[i]);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+
+namespace Moonhaunt.Engine;
+
+public enum BlendMode : byte { Alpha, Additive }
+
+/// <summary>One textured quad in world space, ready for a backend.</summary>
+public struct DrawItem
+{
+    public Texture2D Texture;
+    /// <summary>Texture coordinates, 0..1, origin at the texture's bottom left.</summary>
+    public Vector2 UvMin, UvMax;
+    /// <summary>Corners in world units: bottom left, bottom right, top right, top left.</summary>
+    public Vector2 P0, P1, P2, P3;
+    public Color Color;
+    public float Z;
+    public BlendMode Blend;
+}
+
+/// <summary>
+/// The frame's quads, sorted far to near by world z (a smaller z is nearer and drawn later), ties in
+/// scene order. Storage is reused from frame to frame, so a steady scene draws without garbage.
+/// </summary>
+public sealed class DrawList
+{
+    DrawItem[] _items = new DrawItem[256];
+    ulong[] _keys = new ulong[256];
+    int[] _order = new int[256];
+    int _count;
+
+    public Camera? Camera { get; private set; }
+    public ScreenState? Screen { get; private set; }
+    public Color Background => Camera?.BackgroundColor ?? Color.Black;
+    public int Count => _count;
+
+    /// <summary>The i-th item in drawing order.</summary>
+    public ref readonly DrawItem this[int i] => ref _items[_order[i]];
+
+    public void Begin(Camera camera, ScreenState screen)
+    {
+        Camera = camera;
+        Screen = screen;
+        _count = 0;
+    }
+
+    public void Add(in DrawItem item)
+    {
+        if (_count == _items.Length)
+        {
+            Array.Resize(ref _items, _count * 2);
+            Array.Resize(ref _keys, _count * 2);
+            Array.Resize(ref _order, _count * 2);
+        }
+        _items[_count++] = item;
+    }
+
+    /// <summary>Adds a quad from a local rectangle through a world matrix.</summary>
+    public void AddQuad(Texture2D texture, Vector2 uvMin, Vector2 uvMax, Vector2 localMin, Vector2 localMax,
+        in Matrix4x4 world, Color color, BlendMode blend = BlendMode.Alpha)
+    {
+        Add(new DrawItem
+        {
+            Texture = texture, UvMin = uvMin, UvMax = uvMax,
+            P0 = Xf(localMin.X, localMin.Y, world), P1 = Xf(localMax.X, localMin.Y, world),
+            P2 = Xf(localMax.X, localMax.Y, world), P3 = Xf(localMin.X, localMax.Y, world),
+            Color = color, Z = world.M43, Blend = blend,
+        });
+    }
+
+    static Vector2 Xf(float x, float y, in Matrix4x4 m) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+
+    internal void Sort()
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            // Far (large z) first: order by descending z, then by insertion order.
+            uint zbits = SortableBits(_items[i].Z);
+            _keys[i] = ((ulong)(uint.MaxValue - zbits) << 32) | (uint)i;
+            _order[i] = i;
+        }
+        Array.Sort(_keys, _order, 0, _count);
+    }
+
+    static uint SortableBits(float f)
+    {
+        uint u = BitConverter.SingleToUInt32Bits(f);
+        return (u & 0x80000000u) != 0 ? ~u : u | 0x80000000u;
+    }
+}

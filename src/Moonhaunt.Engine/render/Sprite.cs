@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Moonhaunt.Engine;
+
+/// <summary>A region of a texture shown at one world unit per pixel (times <see cref="PixelsPerUnit"/>).</summary>
+public sealed class Sprite
+{
+    public Texture2D Texture { get; }
+    /// <summary>Region in pixels, origin at the texture's bottom left.</summary>
+    public RectF Rect { get; }
+    /// <summary>Pivot as a fraction of the region (0.5, 0.5 is the centre).</summary>
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public string Name { get; set; }
+
+    public Sprite(Texture2D texture, RectF rect, Vector2 pivot, float pixelsPerUnit = 1f, string? name = null)
+    {
+        Texture = texture;
+        Rect = rect;
+        Pivot = pivot;
+        PixelsPerUnit = pixelsPerUnit <= 0 ? 1 : pixelsPerUnit;
+        Name = name ?? texture.Name;
+    }
+
+    public static Sprite Create(Texture2D texture, float pixelsPerUnit = 1f) =>
+        new(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
+    public Vector2 UvMin => new(Rect.X / Texture.Width, Rect.Y / Texture.Height);
+    public Vector2 UvMax => new(Rect.XMax / Texture.Width, Rect.YMax / Texture.Height);
+}

@@ -1,0 +1,129 @@
+namespace Moonhaunt.Engine;
+
+public enum FilterMode { Point, Bilinear }
+public enum WrapMode { Clamp, Repeat }
+
+/// <summary>
+/// A CPU-side RGBA image. Pixels are kept top row first (as PNG and GPUs like them); the pixel
+/// read/write API uses the engine's convention of the origin at the bottom left. A backend uploads
+/// the pixels lazily and again whenever <see cref="Version"/> changes.
+/// </summary>
+public sealed partial class Texture2D
+{
+    byte[] _rgba;
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public string Name { get; set; } = "";
+    public FilterMode Filter { get; set; } = FilterMode.Bilinear;
+    public WrapMode Wrap { get; set; } = WrapMode.Clamp;
+    /// <summary>Bumped by <see cref="Apply"/> and size changes; backends re-upload when it moves.</summary>
+    public int Version { get; private set; }
+    /// <summary>A backend's handle for the uploaded copy.</summary>
+    public object? BackendData { get; set; }
+    public int BackendVersion { get; set; } = -1;
+
+    public Texture2D(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        Width = width;
+        Height = height;
+        _rgba = new byte[width * height * 4];
+    }
+
+    /// <summary>Wraps straight-alpha RGBA bytes, top row first (taken, not copied).</summary>
+    public Texture2D(int width, int height, byte[] rgbaTopFirst) : this(width, height, rgbaTopFirst, true) { }
+
+    Texture2D(int width, int height, byte[] data, bool _)
+    {
+        if (data.Length != width * height * 4) throw new ArgumentException("Pixel data does not match the size.");
+        Width = width;
+        Height = height;
+        _rgba = data;
+    }
+
+    /// <summary>Raw RGBA bytes, top row first. Call <see cref="Apply"/> after writing to it.</summary>
+    public byte[] RawData => _rgba;
+
+    public void Apply() => Version++;
+
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width));
+        Width = width;
+        Height = height;
+        _rgba = new byte[width * height * 4];
+        Version++;
+    }
+
+    int Offset(int x, int y) => ((Height - 1 - y) * Width + x) * 4;
+
+    public Color GetPixel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int o = Offset(x, y);
+        return new Color(_rgba[o] / 255f, _rgba[o + 1] / 255f, _rgba[o + 2] / 255f, _rgba[o + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        Write(Offset(x, y), c);
+    }
+
+    void Write(int o, Color c)
+    {
+        _rgba[o] = ToByte(c.r);
+        _rgba[o + 1] = ToByte(c.g);
+        _rgba[o + 2] = ToByte(c.b);
+        _rgba[o + 3] = ToByte(c.a);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>All pixels, bottom row first.</summary>
+    public Color[] GetPixels() => GetPixels(0, 0, Width, Height);
+
+    /// <summary>A block of pixels from (x, y) at the bottom left, row by row from the bottom.</summary>
+    public Color[] GetPixels(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), "Block lies outside the texture.");
+        var result = new Color[width * height];
+        for (int j = 0; j < height; j++)
+            for (int i = 0; i < width; i++)
+            {
+                int o = Offset(x + i, y + j);
+                result[j * width + i] = new Color(_rgba[o] / 255f, _rgba[o + 1] / 255f, _rgba[o + 2] / 255f, _rgba[o + 3] / 255f);
+            }
+        return result;
+    }
+
+    public void SetPixels(Color[] colors) => SetPixels(0, 0, Width, Height, colors);
+
+    public void SetPixels(int x, int y, int width, int height, Color[] colors)
+    {
+        if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(x), "Block lies outside the texture.");
+        if (colors.Length < width * height) throw new ArgumentException("Too few colours for the block.", nameof(colors));
+        for (int j = 0; j < height; j++)
+            for (int i = 0; i < width; i++)
+                Write(Offset(x + i, y + j), colors[j * width + i]);
+    }
+
+    public void Fill(Color c)
+    {
+        for (int o = 0; o < _rgba.Length; o += 4) Write(o, c);
+    }
+
+    /// <summary>A plain white 1×1 texture for untextured quads.</summary>
+    public static Texture2D WhiteTexture { get; } = MakeWhite();
+
+    static Texture2D MakeWhite()
+    {
+        var t = new Texture2D(1, 1) { Name = "white" };
+        t.Fill(Color.White);
+        return t;
+    }
+}

@@ -1,0 +1,277 @@
+namespace Moonhaunt.Engine;
+
+/// <summary>
+/// One loaded scene: its object tree and the per-scene services (delayed calls, waiting routines,
+/// tweens, physics). Everything in it is dropped when another scene loads.
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> Roots = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<Component> _startBuffer = new();
+    readonly List<SceneObject> _destroyObjects = new();
+    readonly List<Component> _destroyComponents = new();
+    readonly List<Component> _pendingAwake = new();
+    int _buildDepth;
+
+    public string Name { get; }
+    public Engine Engine { get; }
+    public Invoker Invoker { get; }
+    public RoutineRunner Routines { get; }
+    public TweenService Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public Camera MainCamera { get; set; }
+
+    internal Scene(Engine engine, string name)
+    {
+        Engine = engine;
+        Name = name;
+        Invoker = new Invoker(engine);
+        Routines = new RoutineRunner(engine);
+        Tweens = new TweenService(this);
+        Physics = new PhysicsWorld(this);
+        var camObj = new SceneObject(this, "Main Camera", null) { LocalPosition = new(0, 0, -10) };
+        MainCamera = camObj.AddComponent<Camera>();
+    }
+
+    public IReadOnlyList<SceneObject> RootObjects => Roots;
+
+    internal void AddRoot(SceneObject o) => Roots.Add(o);
+    internal void RemoveRoot(SceneObject o) => Roots.Remove(o);
+
+    // ---- build batches: fields set after AddComponent are in place before Awake ----
+
+    /// <summary>Runs <paramref name="build"/>; components it adds wake only when it returns.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _buildDepth++;
+        try { return build(); }
+        finally
+        {
+            if (--_buildDepth == 0) FlushAwake();
+        }
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    void FlushAwake()
+    {
+        // Wake in creation order; components added by an Awake join the end of the list.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
+        if (c.GameObject.ActiveInHierarchy) Wake(c);
+    }
+
+    void Wake(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+        }
+        if (c.IsDestroyed || c.DestroyQueued) return;
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) CallEnable(c);
+    }
+
+    void CallEnable(Component c)
+    {
+        if (c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        c.OnEnable();
+        if (!c.Started && !c.PendingStart)
+        {
+            c.PendingStart = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    void CallDisable(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        c.OnDisable();
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.Awoken || c.IsDestroyed) return;
+        if (c.Enabled && c.GameObject.ActiveInHierarchy) CallEnable(c);
+        else CallDisable(c);
+    }
+
+    internal void OnActivationChanged(SceneObject o, bool active)
+    {
+        if (_buildDepth > 0 && active) return; // woken by the flush
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (active)
+            {
+                if (!c.Awoken) Wake(c);
+                else if (c.Enabled) CallEnable(c);
+            }
+            else
+            {
+                CallDisable(c);
+                Routines.StopAll(c);
+            }
+        }
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].ActiveSelf && !kids[i].IsDestroyed) OnActivationChanged(kids[i], active);
+    }
+
+    // ---- frame steps ----
+
+    internal void RunStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBuffer.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var c in _startBuffer)
+        {
+            c.PendingStart = false;
+            if (c.IsDestroyed || c.Started) continue;
+            if (!c.IsActiveAndEnabled) continue; // started when it is enabled again
+            c.Started = true;
+            c.Start();
+        }
+        _startBuffer.Clear();
+    }
+
+    internal void RunUpdates()
+    {
+        for (int i = 0; i < Roots.Count; i++) UpdateTree(Roots[i]);
+    }
+
+    static void UpdateTree(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.Enabled && !c.IsDestroyed && o.ActiveSelf) c.Update();
+        }
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) UpdateTree(kids[i]);
+    }
+
+    internal void BroadcastFocus(bool focus)
+    {
+        var list = FindObjectsOfType<Component>();
+        foreach (var c in list) if (c.IsActiveAndEnabled) c.OnApplicationFocus(focus);
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        _destroyObjects.Add(o);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.IsDestroyed || c.DestroyQueued) return;
+        c.DestroyQueued = true;
+        _destroyComponents.Add(c);
+    }
+
+    internal void RunDestroys()
+    {
+        // Destroy handlers may queue more; keep going until the queues are empty.
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (int i = 0; i < _destroyComponents.Count; i++)
+            {
+                var c = _destroyComponents[i];
+                if (c.IsDestroyed) continue;
+                DestroyComponentNow(c);
+                c.GameObject.RemoveComponent(c);
+            }
+            _destroyComponents.Clear();
+            for (int i = 0; i < _destroyObjects.Count; i++)
+            {
+                var o = _destroyObjects[i];
+                if (o.IsDestroyed) continue;
+                DestroyTree(o);
+                if (o.Parent != null) o.Parent.ChildList.Remove(o); else Roots.Remove(o);
+            }
+            _destroyObjects.Clear();
+        }
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        CallDisable(c);
+        Routines.StopAll(c);
+        Invoker.Cancel(c, null);
+        c.IsDestroyed = true;
+        if (c.Awoken) c.OnDestroy();
+    }
+
+    void DestroyTree(SceneObject o)
+    {
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) if (!kids[i].IsDestroyed) DestroyTree(kids[i]);
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++) if (!comps[i].IsDestroyed) DestroyComponentNow(comps[i]);
+        o.IsDestroyed = true;
+        Tweens.StopAll(o);
+    }
+
+    /// <summary>Destroys everything at once (scene unload).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var r in Roots.ToArray()) QueueDestroy(r);
+        RunDestroys();
+        Tweens.Clear();
+    }
+
+    // ---- lookup ----
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in Roots) r.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in Roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>A root object by name, or a path from a root ("Root/Child").</summary>
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        string head = slash < 0 ? path : path[..slash];
+        foreach (var r in Roots)
+        {
+            if (r.Name != head || r.IsDestroyed) continue;
+            if (slash < 0) return r;
+            var f = r.Find(path[(slash + 1)..]);
+            if (f != null) return f;
+        }
+        return null;
+    }
+}

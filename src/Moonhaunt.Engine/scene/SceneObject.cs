@@ -1,0 +1,356 @@
+using System.Numerics;
+
+namespace Moonhaunt.Engine;
+
+/// <summary>
+/// A node of the scene tree: name, activation, a transform and components. World values are
+/// derived from the parent chain and cached until something above changes.
+/// </summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> _children = new();
+    readonly List<Component> _components = new();
+
+    Vector3 _localPosition;
+    Vector3 _localEuler;
+    Vector3 _localScale = Vector3.One;
+    Matrix4x4 _world = Matrix4x4.Identity;
+    bool _worldDirty = true;
+    bool _activeSelf = true;
+
+    public string Name;
+    public string Tag = "";
+    public SceneObject? Parent { get; private set; }
+    public Scene Scene { get; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyQueued;
+    public int Layer;
+
+    public SceneObject(string name = "Object", SceneObject? parent = null)
+        : this(parent?.Scene ?? Engine.Current.Scene, name, parent) { }
+
+    internal SceneObject(Scene scene, string name, SceneObject? parent)
+    {
+        Scene = scene;
+        Name = name;
+        if (parent != null)
+        {
+            Parent = parent;
+            parent._children.Add(this);
+        }
+        else scene.AddRoot(this);
+    }
+
+    public IReadOnlyList<SceneObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public int ChildCount => _children.Count;
+    public SceneObject GetChild(int i) => _children[i];
+
+    // ---- activation ----
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent == null || Parent.ActiveInHierarchy);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        _activeSelf = value;
+        bool now = ActiveInHierarchy;
+        if (was != now) Scene.OnActivationChanged(this, now);
+    }
+
+    // ---- hierarchy ----
+
+    public void SetParent(SceneObject? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException("An object cannot become its own descendant.");
+        Vector3 worldPos = Position;
+        Vector3 worldScale = LossyScale;
+        float worldZ = EulerAngles.Z;
+        bool was = ActiveInHierarchy;
+        if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
+        if (worldPositionStays)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            _localEuler.Z = worldZ - (parent?.EulerAngles.Z ?? 0f);
+            MarkDirty();
+            Position = worldPos;
+        }
+        else MarkDirty();
+        bool now = ActiveInHierarchy;
+        if (was != now) Scene.OnActivationChanged(this, now);
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    /// <summary>Child by name, or a path of names separated by '/'.</summary>
+    public SceneObject? Find(string path)
+    {
+        SceneObject? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            SceneObject? next = null;
+            foreach (var c in cur!._children) if (c.Name == part && !c.IsDestroyed) { next = c; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    public int GetSiblingIndex() => Parent != null ? Parent._children.IndexOf(this) : Scene.Roots.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = Parent != null ? Parent._children : Scene.Roots;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public bool IsChildOf(SceneObject other)
+    {
+        for (var p = this; p != null; p = p.Parent) if (p == other) return true;
+        return false;
+    }
+
+    internal List<SceneObject> ChildList => _children;
+    internal List<Component> ComponentList => _components;
+
+    // ---- transform ----
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => _localEuler;
+        set { _localEuler = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (_worldDirty)
+            {
+                var local = LocalMatrix();
+                _world = Parent != null ? local * Parent.WorldMatrix : local;
+                _worldDirty = false;
+            }
+            return _world;
+        }
+    }
+
+    Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateScale(_localScale);
+        if (_localEuler != Vector3.Zero) m *= Matrix4x4.CreateFromQuaternion(LocalRotation);
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => EulerToQuaternion(_localEuler);
+        set { _localEuler = QuaternionToEuler(value); MarkDirty(); }
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent == null ? LocalRotation : Quaternion.Concatenate(LocalRotation, Parent.Rotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>World Euler angles in degrees.</summary>
+    public Vector3 EulerAngles
+    {
+        get
+        {
+            if (Parent == null) return _localEuler;
+            // The common 2D case keeps exact degrees instead of a round trip through a quaternion.
+            var pe = Parent.EulerAngles;
+            if (pe.X == 0 && pe.Y == 0 && _localEuler.X == 0 && _localEuler.Y == 0)
+                return new Vector3(0, 0, pe.Z + _localEuler.Z);
+            return QuaternionToEuler(Rotation);
+        }
+        set
+        {
+            if (Parent == null) { LocalEulerAngles = value; return; }
+            var pe = Parent.EulerAngles;
+            if (pe.X == 0 && pe.Y == 0 && value.X == 0 && value.Y == 0)
+                LocalEulerAngles = new Vector3(0, 0, value.Z - pe.Z);
+            else Rotation = EulerToQuaternion(value);
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { var w = WorldMatrix; return new Vector3(w.M41, w.M42, w.M43); }
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    /// <summary>World scale: the product of the local scales up the chain (rotation skew ignored).</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inv);
+        return Vector3.Transform(world, inv);
+    }
+
+    public Vector3 Right => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitX, WorldMatrix));
+    public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, WorldMatrix));
+
+    void MarkDirty()
+    {
+        if (_worldDirty && _children.Count == 0) return;
+        _worldDirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    // Unity-style Euler order: Z first, then X, then Y.
+    public static Quaternion EulerToQuaternion(Vector3 deg)
+    {
+        const float d2r = MathF.PI / 180f;
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, deg.X * d2r);
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, deg.Y * d2r);
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, deg.Z * d2r);
+        return Quaternion.Concatenate(Quaternion.Concatenate(qz, qx), qy);
+    }
+
+    public static Vector3 QuaternionToEuler(Quaternion q)
+    {
+        const float r2d = 180f / MathF.PI;
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        // Row-vector matrix for Rz*Rx*Ry: M32 = -sin(x).
+        float sx = Math.Clamp(-m.M32, -1f, 1f);
+        float x = MathF.Asin(sx);
+        float y, z;
+        if (MathF.Abs(sx) < 0.9999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0;
+        }
+        return new Vector3(Wrap(x * r2d), Wrap(y * r2d), Wrap(z * r2d));
+    }
+
+    static float Wrap(float a)
+    {
+        a %= 360f;
+        if (a < 0) a += 360f;
+        if (a > 359.9995f) a = 0;
+        return a;
+    }
+
+    // ---- components ----
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
+        component.Attach(this);
+        _components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var c = GetComponent<T>();
+        if (c != null) return c;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var r = _children[i].GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var p = this; p != null; p = p.Parent)
+        {
+            var c = p.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Components of a kind on this object and below it, depth first, parents first.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (IsDestroyed || (!includeInactive && !ActiveInHierarchy)) return;
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) into.Add(t);
+        for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(into, includeInactive);
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in _components) if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list;
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    // ---- destruction ----
+
+    /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
+    public void Destroy() => Scene.QueueDestroy(this);
+
+    public static void Destroy(SceneObject? obj)
+    {
+        obj?.Destroy();
+    }
+
+    public override string ToString() => Name;
+}

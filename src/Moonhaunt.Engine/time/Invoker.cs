@@ -1,0 +1,93 @@
+namespace Moonhaunt.Engine;
+
+/// <summary>Delayed calls by name on scaled game time.</summary>
+public sealed class Invoker
+{
+    struct Entry
+    {
+        public Component Owner;
+        public Action Method;
+        public string Name;
+        public float Due;
+        public float Repeat;
+        public long Seq;
+        public bool Dead;
+    }
+
+    readonly Engine _engine;
+    readonly List<Entry> _entries = new();
+    long _seq;
+    bool _ticking;
+
+    internal Invoker(Engine engine) => _engine = engine;
+
+    public int PendingCount
+    {
+        get { int n = 0; foreach (var e in _entries) if (!e.Dead) n++; return n; }
+    }
+
+    internal void Schedule(Component owner, Action method, string name, float seconds, float repeat)
+    {
+        _entries.Add(new Entry
+        {
+            Owner = owner, Method = method, Name = name,
+            Due = _engine.Time.Time + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++,
+        });
+    }
+
+    internal void Cancel(Component owner, string? name)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        for (int i = 0; i < span.Length; i++)
+            if (span[i].Owner == owner && (name == null || span[i].Name == name)) span[i].Dead = true;
+        if (!_ticking) _entries.RemoveAll(e => e.Dead);
+    }
+
+    internal bool IsPending(Component owner, string name)
+    {
+        foreach (var e in _entries) if (!e.Dead && e.Owner == owner && e.Name == name) return true;
+        return false;
+    }
+
+    internal void Tick()
+    {
+        if (_entries.Count == 0) return;
+        float now = _engine.Time.Time;
+        _ticking = true;
+        try
+        {
+            // Fire due calls earliest first; calls scheduled while firing wait for the next frame
+            // unless they are already due (a zero delay).
+            while (true)
+            {
+                int best = -1;
+                for (int i = 0; i < _entries.Count; i++)
+                {
+                    var e = _entries[i];
+                    if (e.Dead || e.Due > now + 1e-6f) continue;
+                    if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Seq < _entries[best].Seq)) best = i;
+                }
+                if (best < 0) break;
+                var entry = _entries[best];
+                if (entry.Repeat > 0)
+                {
+                    entry.Due += entry.Repeat;
+                    _entries[best] = entry;
+                }
+                else
+                {
+                    entry.Dead = true;
+                    _entries[best] = entry;
+                }
+                if (entry.Owner.IsDestroyed) continue;
+                entry.Method();
+                if (entry.Repeat > 0 && entry.Due <= now) break; // at most once per frame for repeats
+            }
+        }
+        finally
+        {
+            _ticking = false;
+        }
+        for (int i = _entries.Count - 1; i >= 0; i--) if (_entries[i].Dead) _entries.RemoveAt(i);
+    }
+}
