@@ -38,7 +38,9 @@ public sealed class Material
     public void SetColor(string name, Color c) => _colors[name] = c;
 
     public Color GetColor(string name) =>
-        _colors.TryGetValue(name, out var c) ? c : name == "_TintColor" ? Color.Grey : Color.White;
+        _colors.TryGetValue(name, out var c) ? c : name == "_TintColor" ? NeutralTint : Color.White;
+
+    static readonly Color NeutralTint = new(0.5f, 0.5f, 0.5f, 0.5f);
 
     public void SetFloat(string name, float v) => _floats[name] = v;
     public float GetFloat(string name) => _floats.TryGetValue(name, out var v) ? v : name == "_Opacity" ? 1f : 0f;
@@ -52,6 +54,9 @@ public sealed class Material
 
     public BlendMode Blend => ShaderName == "Particles/Additive" ? BlendMode.Additive : BlendMode.Alpha;
 
+    static Color Saturate(Color c) =>
+        new(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), Math.Clamp(c.a, 0, 1));
+
     /// <summary>The colour the shader multiplies the picture by.</summary>
     public Color Tint
     {
@@ -61,7 +66,7 @@ public sealed class Material
             {
                 case "Particles/Alpha Blended":
                 case "Particles/Additive":
-                    return GetColor("_TintColor") * 2f;
+                    return Saturate(GetColor("_TintColor") * 2f);
                 case "MyShaders/TransparentFade":
                     var c = GetColor("_Color");
                     return c.WithAlpha(c.a * Math.Clamp(GetFloat("_Opacity"), 0, 1));
