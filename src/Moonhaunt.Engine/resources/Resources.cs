@@ -21,6 +21,9 @@ public sealed partial class Resources
     /// <summary>Decodes PNG or JPEG bytes; wired by the image layer. Null leaves image files unread.</summary>
     public static Func<byte[], Texture2D?>? ImageDecoder { get; set; }
 
+    /// <summary>This instance's decoder; null uses <see cref="ImageDecoder"/>.</summary>
+    public Func<byte[], Texture2D?>? Decoder { get; set; }
+
     readonly struct Registration
     {
         public readonly string Key;
@@ -243,9 +246,9 @@ public sealed partial class Resources
         return path.Length > key.Length && path[key.Length] == '/' && path.StartsWith(key, StringComparison.Ordinal);
     }
 
-    static Texture2D? Decode(byte[] bytes)
+    Texture2D? Decode(byte[] bytes)
     {
-        var decoder = ImageDecoder;
+        var decoder = Decoder ?? ImageDecoder;
         if (decoder == null) return null;
         try { return decoder(bytes); }
         catch (Exception e)
