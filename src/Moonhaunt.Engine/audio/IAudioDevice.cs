@@ -12,6 +12,12 @@ public interface IAudioDevice
     void Stop(int voice);
     void SetVolume(int voice, float volume);
     void ReleaseVoice(int voice);
+    // Pause, resume, seek and loop changes: devices that cannot do them keep the defaults, which
+    // stay audible in the simplest way (a resume restarts the sound).
+    void Pause(int voice) => Stop(voice);
+    void Resume(int voice, bool loop) => Play(voice, loop);
+    void Seek(int voice, float seconds) { }
+    void SetLoop(int voice, bool loop) { }
     /// <summary>Once per frame, for devices that stream or restart loops.</summary>
     void Update();
 }

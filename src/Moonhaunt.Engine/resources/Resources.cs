@@ -1,6 +1,274 @@
+using System.Text;
+
 namespace Moonhaunt.Engine;
 
-/// <summary>Placeholder: resource lookup by path.</summary>
+/// <summary>
+/// Text, bytes, pictures and sounds by resource path ("Images/Atlas/ghost_3"). Lookup order: a
+/// real file in <see cref="OverrideFolder"/>, then the registered generators (longest matching
+/// prefix first), else nothing. A missing or broken resource gives null, never an error.
+/// Pictures, sounds and texts are cached per path, so each is made once.
+/// </summary>
 public sealed partial class Resources
 {
+    /// <summary>Larger files are ignored: a resource is never worth running out of memory for.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    static readonly string[] TextureExtensions = { ".png", ".jpg", ".jpeg" };
+    static readonly string[] AudioExtensions = { ".wav" };
+    static readonly string[] TextExtensions = { ".txt", ".json" };
+    static readonly string[] ByteExtensions = { ".png", ".jpg", ".wav", ".txt", ".json", ".bytes" };
+
+    /// <summary>Decodes PNG or JPEG bytes; wired by the image layer. Null leaves image files unread.</summary>
+    public static Func<byte[], Texture2D?>? ImageDecoder { get; set; }
+
+    /// <summary>This instance's decoder; null uses <see cref="ImageDecoder"/>.</summary>
+    public Func<byte[], Texture2D?>? Decoder { get; set; }
+
+    readonly struct Registration
+    {
+        public readonly string Key;
+        public readonly IResourceGenerator Generator;
+        public readonly int Order;
+        public Registration(string key, IResourceGenerator generator, int order) { Key = key; Generator = generator; Order = order; }
+    }
+
+    readonly object _lock = new();
+    readonly List<Registration> _generators = new();
+    readonly Dictionary<string, string?> _texts = new();
+    readonly Dictionary<string, Texture2D?> _textures = new();
+    readonly Dictionary<string, AudioClip?> _clips = new();
+    string? _overrideFolder;
+
+    /// <summary>A folder of real files that win over generated ones; null for none.</summary>
+    public string? OverrideFolder
+    {
+        get => _overrideFolder;
+        set
+        {
+            lock (_lock)
+            {
+                _overrideFolder = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+                ClearCacheLocked();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Registers a generator for one path, or for every path under a prefix: "Sounds/Effects/"
+    /// (or "Sounds/Effects") covers "Sounds/Effects/catch"; "" covers everything.
+    /// </summary>
+    public void RegisterGenerator(string prefix, IResourceGenerator generator)
+    {
+        ArgumentNullException.ThrowIfNull(prefix);
+        ArgumentNullException.ThrowIfNull(generator);
+        lock (_lock)
+        {
+            _generators.Add(new Registration(prefix, generator, _generators.Count));
+            ClearCacheLocked(); // an earlier miss may now have an answer
+        }
+    }
+
+    public void RegisterText(string prefix, Func<string, string?> make) => RegisterGenerator(prefix, new DelegateGenerator { Text = make });
+    public void RegisterBytes(string prefix, Func<string, byte[]?> make) => RegisterGenerator(prefix, new DelegateGenerator { Bytes = make });
+    public void RegisterTexture(string prefix, Func<string, Texture2D?> make) => RegisterGenerator(prefix, new DelegateGenerator { Texture = make });
+    public void RegisterAudio(string prefix, Func<string, AudioClip?> make) => RegisterGenerator(prefix, new DelegateGenerator { Audio = make });
+
+    public string? LoadText(string path)
+    {
+        if (!IsValidPath(path)) return null;
+        lock (_lock)
+        {
+            if (_texts.TryGetValue(path, out var cached)) return cached;
+            string? text = null;
+            var file = ReadOverride(path, TextExtensions);
+            if (file != null) text = DecodeUtf8(file);
+            text ??= Generate(path, static (g, p) => g.GenerateText(p));
+            if (text == null)
+            {
+                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
+                if (bytes != null) text = DecodeUtf8(bytes);
+            }
+            _texts[path] = text;
+            return text;
+        }
+    }
+
+    /// <summary>The bytes of a resource; a fresh array each call, so callers may keep or change it.</summary>
+    public byte[]? LoadBytes(string path)
+    {
+        if (!IsValidPath(path)) return null;
+        lock (_lock)
+        {
+            return ReadOverride(path, ByteExtensions) ?? Generate(path, static (g, p) => g.GenerateBytes(p));
+        }
+    }
+
+    public Texture2D? LoadTexture(string path)
+    {
+        if (!IsValidPath(path)) return null;
+        lock (_lock)
+        {
+            if (_textures.TryGetValue(path, out var cached)) return cached;
+            Texture2D? tex = null;
+            var file = ReadOverride(path, TextureExtensions);
+            // A real file that does not decode falls back to the generated picture.
+            if (file != null) tex = Decode(file);
+            tex ??= Generate(path, static (g, p) => g.GenerateTexture(p));
+            if (tex == null)
+            {
+                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
+                if (bytes != null) tex = Decode(bytes);
+            }
+            if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
+            _textures[path] = tex;
+            return tex;
+        }
+    }
+
+    public AudioClip? LoadAudio(string path)
+    {
+        if (!IsValidPath(path)) return null;
+        lock (_lock)
+        {
+            if (_clips.TryGetValue(path, out var cached)) return cached;
+            string name = LastSegment(path);
+            AudioClip? clip = null;
+            var file = ReadOverride(path, AudioExtensions);
+            if (file != null) clip = AudioClip.FromWav(file, name);
+            clip ??= Generate(path, static (g, p) => g.GenerateAudio(p));
+            if (clip == null)
+            {
+                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
+                if (bytes != null) clip = AudioClip.FromWav(bytes, name);
+            }
+            _clips[path] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>Forgets the cached picture, sound and text of one path; the next load makes them again.</summary>
+    public void Unload(string path)
+    {
+        lock (_lock)
+        {
+            _texts.Remove(path);
+            _textures.Remove(path);
+            _clips.Remove(path);
+        }
+    }
+
+    public void ClearCache()
+    {
+        lock (_lock) ClearCacheLocked();
+    }
+
+    void ClearCacheLocked()
+    {
+        _texts.Clear();
+        _textures.Clear();
+        _clips.Clear();
+    }
+
+    /// <summary>
+    /// A resource path is a relative name of '/'-separated segments. Anything that could leave the
+    /// override folder or mean something to the file system (.., rooted, drive, backslash,
+    /// wildcards, control characters) is refused.
+    /// </summary>
+    public static bool IsValidPath(string? path)
+    {
+        if (string.IsNullOrEmpty(path) || path.Length > 512) return false;
+        if (path[0] == '/' || path[^1] == '/' || Path.IsPathRooted(path)) return false;
+        foreach (char c in path)
+            if (c < ' ' || c == '\\' || c == ':' || c == '*' || c == '?' || c == '"' || c == '<' || c == '>' || c == '|' || c == '\u007f')
+                return false;
+        foreach (var segment in path.Split('/'))
+            if (segment.Length == 0 || segment == "." || segment == ".." || segment.Trim().Length == 0) return false;
+        return true;
+    }
+
+    byte[]? ReadOverride(string path, string[] extensions)
+    {
+        var folder = _overrideFolder;
+        if (folder == null) return null;
+        var root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
+        foreach (var ext in extensions)
+        {
+            try
+            {
+                var full = Path.GetFullPath(Path.Combine(folder, path + ext));
+                if (!full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
+                    return null;
+                var info = new FileInfo(full);
+                if (!info.Exists || info.Length > MaxFileBytes) continue;
+                return File.ReadAllBytes(full);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                System.Diagnostics.Debug.WriteLine($"Resources: cannot read '{path}{ext}': {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    T? Generate<T>(string path, Func<IResourceGenerator, string, T?> make) where T : class
+    {
+        if (_generators.Count == 0) return null;
+        // Most specific registration first; among equals the later one, so a studio can replace one.
+        Span<int> order = _generators.Count <= 64 ? stackalloc int[_generators.Count] : new int[_generators.Count];
+        int n = 0;
+        for (int i = 0; i < _generators.Count; i++) if (Matches(_generators[i].Key, path)) order[n++] = i;
+        order = order[..n];
+        order.Sort((a, b) =>
+        {
+            int byLength = _generators[b].Key.Length.CompareTo(_generators[a].Key.Length);
+            return byLength != 0 ? byLength : _generators[b].Order.CompareTo(_generators[a].Order);
+        });
+        foreach (int i in order)
+        {
+            try
+            {
+                var result = make(_generators[i].Generator, path);
+                if (result != null) return result;
+            }
+            catch (Exception e)
+            {
+                // A faulty generator costs one picture or sound, not the game.
+                System.Diagnostics.Debug.WriteLine($"Resources: generator for '{path}' failed: {e.Message}");
+            }
+        }
+        return null;
+    }
+
+    static bool Matches(string key, string path)
+    {
+        if (key.Length == 0 || key == path) return true;
+        if (key[^1] == '/') return path.StartsWith(key, StringComparison.Ordinal);
+        return path.Length > key.Length && path[key.Length] == '/' && path.StartsWith(key, StringComparison.Ordinal);
+    }
+
+    Texture2D? Decode(byte[] bytes)
+    {
+        var decoder = Decoder ?? ImageDecoder;
+        if (decoder == null) return null;
+        try { return decoder(bytes); }
+        catch (Exception e)
+        {
+            System.Diagnostics.Debug.WriteLine($"Resources: picture does not decode: {e.Message}");
+            return null;
+        }
+    }
+
+    static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    static string DecodeUtf8(byte[] bytes)
+    {
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        return Utf8.GetString(bytes, start, bytes.Length - start);
+    }
+
+    static string LastSegment(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
 }

@@ -1,0 +1,18 @@
+namespace Moonhaunt.Engine;
+
+/// <summary>Where the game keeps the user's files: settings in the configuration folder, logs in the data folder.</summary>
+public static class UserFolders
+{
+    const string GameFolder = "Moonhaunt";
+
+    public static string Config => Under(Environment.SpecialFolder.ApplicationData);
+    public static string Data => Under(Environment.SpecialFolder.LocalApplicationData);
+
+    static string Under(Environment.SpecialFolder folder)
+    {
+        var root = Environment.GetFolderPath(folder);
+        // Without a home folder (a bare service account) keep the files beside the game.
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(AppContext.BaseDirectory, "userdata");
+        return Path.Combine(root, GameFolder);
+    }
+}
