@@ -21,23 +21,23 @@ public sealed class CameraFade : Component
     // A little past the view's edges so no sliver shows at a fractional pixel.
     const float Margin = 4f;
 
-    QuadRenderer _quad = null!;
-    Material _material = null!;
+    QuadRenderer? _quad;
+    Material? _material;
 
-    public QuadRenderer Quad => _quad;
+    public QuadRenderer Quad { get { EnsureInit(); return _quad!; } }
 
     /// <summary>The overlay's colour (black unless set); its alpha is multiplied by the opacity.</summary>
     public Color Color
     {
-        get => _material.GetColor("_Color");
-        set => _material.SetColor("_Color", value);
+        get { EnsureInit(); return _material!.GetColor("_Color"); }
+        set { EnsureInit(); _material!.SetColor("_Color", value); }
     }
 
     /// <summary>0 shows the scene, 1 covers it.</summary>
     public float Opacity
     {
-        get => _material.GetFloat(OpacityProperty);
-        set => _material.SetFloat(OpacityProperty, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f));
+        get { EnsureInit(); return _material!.GetFloat(OpacityProperty); }
+        set { EnsureInit(); _material!.SetFloat(OpacityProperty, Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, 1f)); }
     }
 
     /// <summary>The scene's overlay, made on first use (transparent).</summary>
@@ -51,16 +51,18 @@ public sealed class CameraFade : Component
             if (f != null && !kids[i].IsDestroyed && !kids[i].DestroyQueued) return f;
         }
         var o = new SceneObject("CameraFade", cam) { LocalPosition = new Vector3(0, 0, Depth) };
-        var quad = o.AddComponent<QuadRenderer>();
+        o.AddComponent<QuadRenderer>();
         var fade = o.AddComponent<CameraFade>();
-        fade.Init(quad);
+        fade.EnsureInit();
         return fade;
     }
 
-    // Set up here rather than in Awake: Awake waits while a scene is being built, and a fade may be
-    // asked for in the middle of that.
-    void Init(QuadRenderer quad)
+    // Set up on first use rather than in Awake: Awake waits while a scene is being built, and a fade
+    // may be asked for in the middle of that.
+    void EnsureInit()
     {
+        if (_material != null) return;
+        var quad = GetComponent<QuadRenderer>() ?? AddComponent<QuadRenderer>();
         _quad = quad;
         _material = new Material(ShaderName) { MainTexture = Texture2D.WhiteTexture, Name = "CameraFade" };
         _material.SetColor("_Color", Color.Black);
@@ -74,10 +76,11 @@ public sealed class CameraFade : Component
     /// <summary>Sizes the quad to the camera's view (the window's aspect or the view size may change).</summary>
     public void FitView()
     {
+        EnsureInit();
         var cam = Scene.MainCamera;
         var s = cam.GameObject.LossyScale;
         float sx = s.X == 0 ? 1 : s.X, sy = s.Y == 0 ? 1 : s.Y;
-        _quad.Size = new Vector2((cam.HalfWidth * 2 + Margin) / sx, (cam.HalfHeight * 2 + Margin) / sy);
+        _quad!.Size = new Vector2((cam.HalfWidth * 2 + Margin) / sx, (cam.HalfHeight * 2 + Margin) / sy);
     }
 
     /// <summary>Tweens the opacity to <paramref name="opacity"/>, linear, replacing any running fade.</summary>
@@ -85,7 +88,7 @@ public sealed class CameraFade : Component
     {
         FitView();
         Scene.Tweens.Stop(GameObject, TweenName);
-        return Tween.MaterialFloat(GameObject, _material, OpacityProperty, Math.Clamp(opacity, 0f, 1f), time)
+        return Tween.MaterialFloat(GameObject, _material!, OpacityProperty, Math.Clamp(opacity, 0f, 1f), time)
             .SetName(TweenName)
             .SetEase(EaseType.linear)
             .SetDelay(delay)

@@ -8,9 +8,9 @@ namespace Moonhaunt.Engine;
 ///
 /// Rules a caller can rely on:
 /// - Time: a tween runs on scaled time (a time scale of 0 holds it) unless it ignores the time scale.
-///   It waits while it is paused or its object is inactive. A tween started while the tweens are
-///   being ticked (from a callback) takes its first step with no time, so it shows its start value
-///   in that frame.
+///   It waits while it is paused or its object is inactive. Its first step takes no time, so the
+///   frame it starts in shows its start value (a counter shows its first number) and a 1 s tween
+///   lands one second of frames after that; a delay counts from the frame after it was requested.
 /// - Order within a step: start callback (once, when the delay is over), the value is written, the
 ///   update callback, and on the last step the completion callback.
 /// - Stopping (by handle, name or object, or by destroying the object) drops the tween at once and
@@ -116,7 +116,7 @@ public sealed partial class TweenService
         t.Target = target;
         t.Kind = kind;
         t.Ease = Tween.DefaultEase;
-        t.SkipNextDelta = _ticking;
+        t.SkipNextDelta = true;
         _active.Add(t);
         _alive++;
         return t;
@@ -140,7 +140,7 @@ public sealed partial class TweenService
         _ticking = true;
         try
         {
-            // By index: tweens started by callbacks join the end and get their first step now.
+            // By index: tweens started by callbacks join the end and take their first step now.
             for (int i = 0; i < _active.Count; i++)
             {
                 var t = _active[i];
