@@ -33,6 +33,14 @@ public sealed class AnimTrack
     /// <summary>Name path below the animated object, parts separated by '/'.</summary>
     public string Path { get; }
 
+    // Read-only views for queries such as "which picture does this part show first".
+    public IReadOnlyList<AnimKey<Vector2>> Positions => PositionKeys;
+    public IReadOnlyList<AnimKey<float>> Depths => DepthKeys;
+    public IReadOnlyList<AnimKey<float>> Rotations => RotationKeys;
+    public IReadOnlyList<AnimKey<Vector2>> Scales => ScaleKeys;
+    public IReadOnlyList<AnimKey<string>> Pictures => PictureKeys;
+    public IReadOnlyList<AnimKey<bool>> Visibility => VisibleKeys;
+
     public AnimTrack(string path) => Path = path ?? "";
 
     /// <summary>Local x and y (z is left to <see cref="Depth"/>).</summary>

@@ -77,7 +77,8 @@ public sealed class SpriteAnimation : Component
         if (state == null) return false;
         for (int i = 0; i < _states.Count; i++)
             if (_states[i] != state && _states[i].Layer == state.Layer) _states[i].IsPlaying = false;
-        if (!state.Bound) Bind(state);
+        // Parts made after the last play (a template filled in later) are looked up again.
+        if (!state.Bound || Array.IndexOf(state.Bones, null) >= 0) Bind(state);
         state.Time = state.Speed < 0 && state.Wrap == AnimWrap.Once ? state.Length : 0f;
         state.IsPlaying = true;
         _current = state;
