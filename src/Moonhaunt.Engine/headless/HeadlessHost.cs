@@ -16,7 +16,14 @@ public sealed partial class HeadlessHost
         Engine = new Engine(seed);
         Engine.Screen.SetSize(width, height);
         Engine.Input.IsDesktop = true;
+        // Headless runs never touch the player's real settings or statistics.
+        DataFolder = Path.Combine(Path.GetTempPath(), "moonhaunt-headless", Guid.NewGuid().ToString("N"));
+        Engine.SetService(new StoredSettings(Path.Combine(DataFolder, "settings.json")));
+        Engine.SetService(new Statistics(Path.Combine(DataFolder, "statistics.jsonl")));
     }
+
+    /// <summary>Where this host's settings and statistics files go (created on first write).</summary>
+    public string DataFolder { get; }
 
     public Scene Scene => Engine.Scene;
 
