@@ -11,6 +11,13 @@ public sealed partial class HeadlessHost
         return SkiaCompositor.Shared.RenderToTexture(list, Engine.Screen.Width, Engine.Screen.Height);
     }
 
+    /// <summary>Renders the current frame into <paramref name="target"/> at its size (no new texture per shot).</summary>
+    public void RenderImage(Texture2D target)
+    {
+        Engine.MakeCurrent();
+        SkiaCompositor.Shared.RenderToTexture(Engine.BuildDrawList(), target);
+    }
+
     /// <summary>Writes the current frame to a PNG file, making its folder when needed.</summary>
     public void RenderPng(string path)
     {

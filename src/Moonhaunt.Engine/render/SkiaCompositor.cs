@@ -29,6 +29,8 @@ public sealed class SkiaCompositor : IDisposable
     readonly float[] _matrix = new float[20];
     readonly DrawList _captureList = new();
     readonly List<SceneObject> _oneRoot = new(1);
+    SKSurface? _surface;
+    int _surfaceW, _surfaceH;
     const int MaxTintFilters = 256;
 
     static readonly SKSamplingOptions Nearest = new(SKFilterMode.Nearest, SKMipmapMode.None);
@@ -79,15 +81,18 @@ public sealed class SkiaCompositor : IDisposable
         // World (y up) to pixels (y down).
         float kx = width / view.Width, ky = height / view.Height;
         float ox = -view.X * kx, oy = view.YMax * ky;
+        // Keep any transform the caller gave the canvas (a window backend drawing into a sub-rectangle).
+        var outer = canvas.TotalMatrix;
+        bool plain = outer.IsIdentity;
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
-            DrawItem(canvas, item, kx, ky, ox, oy);
+            DrawItem(canvas, item, kx, ky, ox, oy, outer, plain);
         }
-        canvas.ResetMatrix();
+        canvas.SetMatrix(outer);
     }
 
-    void DrawItem(SKCanvas canvas, in DrawItem item, float kx, float ky, float ox, float oy)
+    void DrawItem(SKCanvas canvas, in DrawItem item, float kx, float ky, float ox, float oy, in SKMatrix outer, bool plain)
     {
         var tex = item.Texture;
         var c = item.Color;
@@ -107,7 +112,7 @@ public sealed class SkiaCompositor : IDisposable
         float sx = e1x / dx, kxy = e2x / dy, ky0 = e1y / dx, sy = e2y / dy;
         var m = new SKMatrix(sx, kxy, q0x - ax * sx - ay * kxy, ky0, sy, q0y - ax * ky0 - ay * sy, 0, 0, 1);
         if (m.ScaleX * m.ScaleY - m.SkewX * m.SkewY == 0) return;
-        canvas.SetMatrix(m);
+        canvas.SetMatrix(plain ? m : outer.PreConcat(m));
 
         var image = ImageFor(tex);
         if (image == null) return;
@@ -149,13 +154,21 @@ public sealed class SkiaCompositor : IDisposable
             foreach (var old in _tints.Values) old.Dispose();
             _tints.Clear();
         }
-        // A colour matrix works on straight colour, so the tint multiplies the picture as authored.
-        Array.Clear(_matrix);
-        _matrix[0] = Math.Max(0, c.r);
-        _matrix[6] = Math.Max(0, c.g);
-        _matrix[12] = Math.Max(0, c.b);
-        _matrix[18] = 1;
-        f = SKColorFilter.CreateColorMatrix(_matrix);
+        if (c.r <= 1 && c.g <= 1 && c.b <= 1)
+        {
+            // Modulating by an opaque colour scales premultiplied colour and leaves alpha: the cheap path.
+            f = SKColorFilter.CreateBlendMode(new SKColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255), SKBlendMode.Modulate);
+        }
+        else
+        {
+            // Brightening tints (shaders that double theirs) need a matrix, which works on straight colour.
+            Array.Clear(_matrix);
+            _matrix[0] = Math.Max(0, c.r);
+            _matrix[6] = Math.Max(0, c.g);
+            _matrix[12] = Math.Max(0, c.b);
+            _matrix[18] = 1;
+            f = SKColorFilter.CreateColorMatrix(_matrix);
+        }
         _tints[key] = f;
         return f;
     }
@@ -207,7 +220,7 @@ public sealed class SkiaCompositor : IDisposable
         }
 
         var tex = new Texture2D(width, height) { Filter = FilterMode.Point };
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        var surface = SurfaceFor(width, height);
         surface.Canvas.Clear(ToSk(clear));
         if (any != null)
         {
@@ -233,15 +246,33 @@ public sealed class SkiaCompositor : IDisposable
     /// <summary>Draws a list into a new texture at the given size (the headless screenshot).</summary>
     public Texture2D RenderToTexture(DrawList list, int width, int height)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
-        var tex = new Texture2D(width, height);
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
-        Draw(list, surface.Canvas, width, height);
-        surface.Canvas.Flush();
-        tex.ReadFrom(surface);
-        tex.Apply();
+        var tex = new Texture2D(Math.Max(1, width), Math.Max(1, height));
+        RenderToTexture(list, tex);
         return tex;
+    }
+
+    /// <summary>Draws a list into an existing texture at its size: repeated screenshots reuse everything.</summary>
+    public void RenderToTexture(DrawList list, Texture2D target)
+    {
+        var surface = SurfaceFor(target.Width, target.Height);
+        Draw(list, surface.Canvas, target.Width, target.Height);
+        surface.Canvas.Flush();
+        target.ReadFrom(surface);
+        target.Apply();
+    }
+
+    /// <summary>One raster target kept while the size stays the same (screenshots come in series).</summary>
+    SKSurface SurfaceFor(int width, int height)
+    {
+        if (_surface != null && _surfaceW == width && _surfaceH == height)
+        {
+            _surface.Canvas.ResetMatrix();
+            return _surface;
+        }
+        _surface?.Dispose();
+        _surface = SKSurface.Create(new SKImageInfo(width, height, SKImageInfo.PlatformColorType, SKAlphaType.Premul));
+        (_surfaceW, _surfaceH) = (width, height);
+        return _surface;
     }
 
     public void Dispose()
@@ -255,6 +286,8 @@ public sealed class SkiaCompositor : IDisposable
         }
         _images.Clear();
         _paint.Dispose();
+        _surface?.Dispose();
+        _surface = null;
         if (ReferenceEquals(_shared, this)) _shared = null;
     }
 

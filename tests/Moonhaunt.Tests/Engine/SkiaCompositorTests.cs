@@ -230,6 +230,24 @@ public class SkiaCompositorTests
     }
 
     [Fact]
+    public void Rendering_into_a_callers_canvas_keeps_its_transform()
+    {
+        var host = NewHost();
+        AddSprite("s", Solid(Red), Vector3.Zero, new Vector2(40, 40));
+        var list = host.Engine.BuildDrawList();
+        using var surface = SKSurface.Create(new SKImageInfo(200, 200, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Translate(100, 0); // the frame drawn into the right half
+        SkiaCompositor.Render(list, surface.Canvas, 100, 200);
+        using var snap = surface.Snapshot();
+        using var bmp = SKBitmap.FromImage(snap);
+
+        // World 1024 units tall into 200 pixels: the 40-unit sprite is about 8 pixels round (150, 100).
+        Assert.Equal(SKColors.Red, bmp.GetPixel(150, 100));
+        Assert.Equal(SKColors.Black, bmp.GetPixel(50, 100));
+        Assert.Equal(SKMatrix.CreateTranslation(100, 0), surface.Canvas.TotalMatrix);
+    }
+
+    [Fact]
     public void Render_png_writes_a_decodable_screenshot()
     {
         var host = NewHost();
