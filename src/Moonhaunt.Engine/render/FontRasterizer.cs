@@ -1,0 +1,335 @@
+using SkiaSharp;
+
+namespace Moonhaunt.Engine;
+
+/// <summary>
+/// A block of text rasterised once: white glyph coverage (tinted when drawn) and, when asked, a white
+/// outline layer drawn beneath it. Sizes are in raster pixels.
+/// </summary>
+public sealed class TextRaster
+{
+    public required Texture2D Fill { get; init; }
+    public Texture2D? Outline { get; init; }
+    /// <summary>The em height it was drawn at (may be below the request when the block had to shrink).</summary>
+    public required int EmPx { get; init; }
+    /// <summary>The layout box (line advances by line heights) inside the texture, from its top left.</summary>
+    public required float BoxLeft { get; init; }
+    public required float BoxTop { get; init; }
+    public required float BoxWidth { get; init; }
+    public required float BoxHeight { get; init; }
+    public required int LineCount { get; init; }
+    internal long Bytes => (long)Fill.Width * Fill.Height * 4 * (Outline != null ? 2 : 1);
+}
+
+/// <summary>
+/// Turns text into textures through Skia with a friendly rounded face (Comfortaa, then Quicksand,
+/// then DejaVu Sans, which covers Cyrillic everywhere). Results are cached with an LRU cap, and the
+/// raster size is quantised to a few steps per octave, so text whose size animates every frame
+/// rasterises only when it crosses a step; the quad is scaled to the exact size.
+/// </summary>
+public static class FontRasterizer
+{
+    readonly record struct Key(string Text, int EmPx, bool Bold, int OutlineQuarterPx, int LineSpacingMilli, TextAlignment Align);
+
+    sealed class Node
+    {
+        public required Key Key;
+        public required TextRaster Raster;
+        public Node? Prev, Next;
+    }
+
+    static readonly object Gate = new();
+    static readonly Dictionary<Key, Node> Cache = new();
+    static Node? _head, _tail;
+    static long _bytes;
+    static SKTypeface?[]? _faces;
+
+    public const int MaxEntries = 256;
+    public const long MaxBytes = 64L << 20;
+    public const int MaxEmPx = 512;
+    public const int MaxTextureSize = 4096;
+
+    static readonly string[] Families = ["Comfortaa", "Quicksand", "DejaVu Sans"];
+
+    /// <summary>How many rasterisations have run (the cache's work, for tests and the benchmark).</summary>
+    public static int RasterCount => Volatile.Read(ref _rasterCount);
+    static int _rasterCount;
+    public static int CacheCount { get { lock (Gate) return Cache.Count; } }
+
+    public static void ClearCache()
+    {
+        lock (Gate)
+        {
+            Cache.Clear();
+            _head = _tail = null;
+            _bytes = 0;
+        }
+    }
+
+    /// <summary>
+    /// The raster em height for a wanted on-screen em height: whole pixels up to 16, then four steps
+    /// per octave, rounded up so the quad is only ever scaled down a little (which stays crisp).
+    /// </summary>
+    public static int BucketFor(float px)
+    {
+        if (!(px > 0)) return 1;
+        if (px <= 16) return Math.Max(1, (int)MathF.Ceiling(px - 1e-3f));
+        int step = (int)MathF.Ceiling(MathF.Log2(px) * 4 - 1e-3f);
+        return Math.Min(MaxEmPx, (int)MathF.Round(MathF.Pow(2, step / 4f)));
+    }
+
+    /// <summary>The cached raster of <paramref name="text"/>, made on first use.</summary>
+    public static TextRaster Get(string text, int emPx, bool bold = true, float outlinePx = 0,
+        float lineSpacing = 1, TextAlignment align = TextAlignment.Center)
+    {
+        emPx = Math.Clamp(emPx, 1, MaxEmPx);
+        var key = new Key(text ?? "", emPx, bold, Math.Max(0, (int)MathF.Round(outlinePx * 4)),
+            (int)MathF.Round(Math.Clamp(lineSpacing, 0.1f, 10f) * 1000), align);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var hit))
+            {
+                MoveToFront(hit);
+                return hit.Raster;
+            }
+        }
+        // Rasterise outside the lock: another thread's text need not wait for this one.
+        var raster = Rasterize(key);
+        lock (Gate)
+        {
+            if (Cache.TryGetValue(key, out var raced)) { MoveToFront(raced); return raced.Raster; }
+            var node = new Node { Key = key, Raster = raster };
+            Cache[key] = node;
+            _bytes += raster.Bytes;
+            MoveToFront(node);
+            while (_tail != null && _tail != node && (Cache.Count > MaxEntries || _bytes > MaxBytes))
+            {
+                var old = _tail;
+                Unlink(old);
+                Cache.Remove(old.Key);
+                _bytes -= old.Raster.Bytes;
+            }
+            return raster;
+        }
+    }
+
+    static void Unlink(Node n)
+    {
+        if (n.Prev != null) n.Prev.Next = n.Next; else if (_head == n) _head = n.Next;
+        if (n.Next != null) n.Next.Prev = n.Prev; else if (_tail == n) _tail = n.Prev;
+        n.Prev = n.Next = null;
+    }
+
+    static void MoveToFront(Node n)
+    {
+        if (_head == n) return;
+        Unlink(n);
+        n.Next = _head;
+        if (_head != null) _head.Prev = n;
+        _head = n;
+        _tail ??= n;
+    }
+
+    // ---- faces ----
+
+    static SKTypeface?[] Faces()
+    {
+        if (_faces != null) return _faces;
+        var mgr = SKFontManager.Default;
+        var faces = new SKTypeface?[Families.Length * 2];
+        for (int i = 0; i < Families.Length; i++)
+        {
+            faces[i * 2] = Match(mgr, Families[i], SKFontStyle.Normal);
+            faces[i * 2 + 1] = Match(mgr, Families[i], SKFontStyle.Bold);
+        }
+        return _faces = faces;
+    }
+
+    static SKTypeface? Match(SKFontManager mgr, string family, SKFontStyle style)
+    {
+        try
+        {
+            var face = mgr.MatchFamily(family, style);
+            // Font managers may hand back some default face for an unknown family; only take the real one.
+            return face != null && face.FamilyName.StartsWith(family, StringComparison.OrdinalIgnoreCase) ? face : null;
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The first preferred face that has every visible character of the text.</summary>
+    public static SKTypeface TypefaceFor(string text, bool bold)
+    {
+        var faces = Faces();
+        int first = -1;
+        for (int i = 0; i < Families.Length; i++)
+        {
+            var face = faces[i * 2 + (bold ? 1 : 0)] ?? faces[i * 2];
+            if (face == null) continue;
+            if (first < 0) first = i;
+            int missing = FirstMissing(face, text);
+            if (missing < 0) return face;
+            if (i == Families.Length - 1)
+            {
+                var fallback = SafeMatchCharacter(missing);
+                if (fallback != null) return fallback;
+            }
+        }
+        if (first >= 0) return faces[first * 2 + (bold ? 1 : 0)] ?? faces[first * 2]!;
+        return SKTypeface.Default;
+    }
+
+    static SKTypeface? SafeMatchCharacter(int codepoint)
+    {
+        try { return SKFontManager.Default.MatchCharacter(codepoint); }
+        catch (Exception) { return null; }
+    }
+
+    static int FirstMissing(SKTypeface face, string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+                cp = char.ConvertToUtf32(text[i], text[++i]);
+            if (cp < 0x20 || char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF))) continue;
+            if (!face.ContainsGlyph(cp)) return cp;
+        }
+        return -1;
+    }
+
+    // ---- rasterising ----
+
+    static TextRaster Rasterize(Key key)
+    {
+        var lines = key.Text.Replace("\r\n", "\n").Split('\n');
+        var face = TypefaceFor(key.Text, key.Bold);
+        float outline = key.OutlineQuarterPx / 4f;
+        float spacing = key.LineSpacingMilli / 1000f;
+        int em = key.EmPx;
+
+        using var font = NewFont(face, em);
+        var layout = Measure(font, lines, spacing, outline, key.Align);
+        // Too large a block for one texture: draw it smaller; the renderer scales the quad back up.
+        float over = Math.Max(layout.TexW, layout.TexH) / (float)MaxTextureSize;
+        if (over > 1)
+        {
+            em = Math.Max(1, (int)(em / over));
+            outline /= over;
+            font.Size = em;
+            layout = Measure(font, lines, spacing, outline, key.Align);
+        }
+
+        int w = Math.Clamp(layout.TexW, 1, MaxTextureSize), h = Math.Clamp(layout.TexH, 1, MaxTextureSize);
+        var fill = Draw(font, lines, layout, key.Align, w, h, 0);
+        var stroke = outline > 0 ? Draw(font, lines, layout, key.Align, w, h, outline) : null;
+        Interlocked.Increment(ref _rasterCount);
+        return new TextRaster
+        {
+            Fill = fill, Outline = stroke, EmPx = em,
+            BoxLeft = layout.BoxLeft, BoxTop = layout.BoxTop, BoxWidth = layout.BoxW, BoxHeight = layout.BoxH,
+            LineCount = lines.Length,
+        };
+    }
+
+    static SKFont NewFont(SKTypeface face, int em) => new(face, em)
+    {
+        // Unhinted, linear metrics: the block scales in proportion to its size, so quantised rasters
+        // scaled to the wanted size match the measured bounds.
+        Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true, LinearMetrics = true,
+    };
+
+    struct Layout
+    {
+        public float[] Advances;
+        public float Ascent, LineHeight, BoxLeft, BoxTop, BoxW, BoxH;
+        public int TexW, TexH;
+    }
+
+    static Layout Measure(SKFont font, string[] lines, float spacing, float outline, TextAlignment align)
+    {
+        font.GetFontMetrics(out var fm);
+        float ascent = -fm.Ascent, descent = fm.Descent;
+        float lineHeight = (ascent + descent + Math.Max(0, fm.Leading)) * spacing;
+        var adv = new float[lines.Length];
+        var inks = new SKRect[lines.Length];
+        float boxW = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            adv[i] = font.MeasureText(lines[i], out inks[i]);
+            boxW = Math.Max(boxW, adv[i]);
+        }
+        float boxH = ascent + descent + (lines.Length - 1) * lineHeight;
+        // Ink may overhang the advance box (round glyphs, accents): grow the margins so nothing is clipped.
+        float overL = 0, overR = 0, overT = 0, overB = 0;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var ink = inks[i];
+            if (ink.IsEmpty) continue;
+            float x = LineOffset(align, boxW, adv[i]);
+            float baseline = ascent + i * lineHeight;
+            overL = Math.Max(overL, -(x + ink.Left));
+            overR = Math.Max(overR, x + ink.Right - boxW);
+            overT = Math.Max(overT, -(baseline + ink.Top));
+            overB = Math.Max(overB, baseline + ink.Bottom - boxH);
+        }
+        float pad = outline + 2;
+        float left = MathF.Ceiling(pad + overL), top = MathF.Ceiling(pad + overT);
+        return new Layout
+        {
+            Advances = adv, Ascent = ascent, LineHeight = lineHeight,
+            BoxLeft = left, BoxTop = top, BoxW = boxW, BoxH = boxH,
+            TexW = (int)MathF.Ceiling(left + boxW + pad + overR),
+            TexH = (int)MathF.Ceiling(top + boxH + pad + overB),
+        };
+    }
+
+    static float LineOffset(TextAlignment align, float boxW, float advance) => align switch
+    {
+        TextAlignment.Left => 0,
+        TextAlignment.Right => boxW - advance,
+        _ => (boxW - advance) / 2,
+    };
+
+    static Texture2D Draw(SKFont font, string[] lines, in Layout layout, TextAlignment align, int w, int h, float outline)
+    {
+        var info = new SKImageInfo(w, h, SKColorType.Alpha8, SKAlphaType.Premul);
+        var coverage = new byte[w * h];
+        var handle = System.Runtime.InteropServices.GCHandle.Alloc(coverage, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using (var surface = SKSurface.Create(info, handle.AddrOfPinnedObject(), w))
+            using (var paint = new SKPaint { IsAntialias = true, Color = SKColors.White })
+            {
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                for (int i = 0; i < lines.Length; i++)
+                {
+                    if (lines[i].Length == 0) continue;
+                    float x = layout.BoxLeft + LineOffset(align, layout.BoxW, layout.Advances[i]);
+                    float y = layout.BoxTop + layout.Ascent + i * layout.LineHeight;
+                    if (outline > 0)
+                    {
+                        // The outline layer is the stroke plus the fill, so no gap shows inside thin strokes.
+                        paint.Style = SKPaintStyle.StrokeAndFill;
+                        paint.StrokeWidth = outline * 2;
+                        paint.StrokeJoin = SKStrokeJoin.Round;
+                    }
+                    canvas.DrawText(lines[i], x, y, font, paint);
+                }
+                canvas.Flush();
+            }
+        }
+        finally { handle.Free(); }
+
+        var rgba = new byte[w * h * 4];
+        for (int i = 0, o = 0; i < coverage.Length; i++, o += 4)
+        {
+            rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+            rgba[o + 3] = coverage[i];
+        }
+        return new Texture2D(w, h, rgba) { Name = "text" };
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Moonhaunt.Engine;
+
+/// <summary>How lines sit in the block, and where the block sits horizontally on the object.</summary>
+public enum TextAlignment : byte { Left, Center, Right }
+
+/// <summary>Where the block sits vertically on the object: its top, middle or bottom at the origin.</summary>
+public enum TextAnchor : byte { Upper, Middle, Lower }
+
+/// <summary>
+/// Text drawn as one quad (two with an outline). Units: <see cref="fontSize"/> × <see cref="characterSize"/>
+/// is the em height in local units, and one world unit is one pixel of the reference screen, so a
+/// size of 48 at scale 1 shows 48-pixel letters. Text packages that count in their own larger unit
+/// set <see cref="characterSize"/> to convert. The picture is rasterised for the pixels it covers on
+/// screen (quantised, see <see cref="FontRasterizer"/>) and cached; nothing is redrawn while the
+/// text, size and style stay the same.
+/// </summary>
+public sealed class TextRenderer : Renderer
+{
+    public string text = "";
+    public float fontSize = 48;
+    /// <summary>Multiplies <see cref="fontSize"/> (and the outline).</summary>
+    public float characterSize = 1;
+    public Color color = Color.White;
+    public TextAlignment alignment = TextAlignment.Center;
+    public TextAnchor anchor = TextAnchor.Middle;
+    /// <summary>Line advance as a multiple of the face's line height.</summary>
+    public float lineSpacing = 1;
+    /// <summary>The rounded bold face suits young readers; false uses the regular weight.</summary>
+    public bool bold = true;
+    /// <summary>Outline thickness in the units of <see cref="fontSize"/>; 0 draws none.</summary>
+    public float outlineWidth;
+    public Color outlineColor = Color.Black;
+
+    TextRaster? _raster;
+    string? _rText;
+    int _rBucket;
+    bool _rBold;
+    float _rOutline, _rSpacing;
+    TextAlignment _rAlign;
+
+    float EmLocal => fontSize * characterSize;
+
+    /// <summary>The current raster (null when there is nothing to draw); made on demand.</summary>
+    public TextRaster? Raster => Ensure(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix));
+
+    public int LineCount => Raster?.LineCount ?? 0;
+
+    /// <summary>The text's layout box (line advances by line heights) in world units.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            var r = Ensure(PixelsPerUnit(), WorldScale(m));
+            if (r == null) return new Bounds(GameObject.Position, Vector3.Zero);
+            BoxRect(r, out var min, out var max);
+            return Bounds.OfLocalRect(min, max, m);
+        }
+    }
+
+    /// <summary>Size of the layout box in local units.</summary>
+    public Vector2 LocalSize
+    {
+        get
+        {
+            var r = Raster;
+            if (r == null) return Vector2.Zero;
+            float k = EmLocal / r.EmPx;
+            return new Vector2(r.BoxWidth * k, r.BoxHeight * k);
+        }
+    }
+
+    protected internal override void Emit(DrawList list)
+    {
+        var tint = color * MaterialTint;
+        if (tint.a <= 0) return;
+        var m = GameObject.WorldMatrix;
+        var r = Ensure(PixelsPerUnit(), WorldScale(m));
+        if (r == null) return;
+
+        BoxRect(r, out var boxMin, out var boxMax);
+        float k = EmLocal / r.EmPx;
+        var min = new Vector2(boxMin.X - r.BoxLeft * k, boxMax.Y + r.BoxTop * k - r.Fill.Height * k);
+        var max = new Vector2(min.X + r.Fill.Width * k, boxMax.Y + r.BoxTop * k);
+
+        var blend = MaterialBlend;
+        if (r.Outline != null && outlineColor.a > 0)
+        {
+            var oc = outlineColor * MaterialTint;
+            oc.a = outlineColor.a * tint.a;
+            list.AddQuad(r.Outline, Vector2.Zero, Vector2.One, min, max, m, oc, blend);
+        }
+        list.AddQuad(r.Fill, Vector2.Zero, Vector2.One, min, max, m, tint, blend);
+    }
+
+    void BoxRect(TextRaster r, out Vector2 min, out Vector2 max)
+    {
+        float k = EmLocal / r.EmPx;
+        float w = r.BoxWidth * k, h = r.BoxHeight * k;
+        float left = alignment switch { TextAlignment.Left => 0, TextAlignment.Right => -w, _ => -w / 2 };
+        float top = anchor switch { TextAnchor.Upper => 0, TextAnchor.Lower => h, _ => h / 2 };
+        min = new Vector2(left, top - h);
+        max = new Vector2(left + w, top);
+    }
+
+    TextRaster? Ensure(float pixelsPerUnit, float worldScale)
+    {
+        var s = text;
+        float em = EmLocal;
+        if (string.IsNullOrEmpty(s) || !(em > 0) || !(worldScale > 0)) return null;
+        int bucket = FontRasterizer.BucketFor(em * worldScale * pixelsPerUnit);
+        float outlinePx = outlineWidth > 0 ? outlineWidth * characterSize / em * bucket : 0;
+        if (_raster != null && _rBucket == bucket && _rBold == bold && _rOutline == outlinePx && _rSpacing == lineSpacing
+            && _rAlign == alignment && (ReferenceEquals(_rText, s) || string.Equals(_rText, s, StringComparison.Ordinal)))
+            return _raster;
+
+        _raster = FontRasterizer.Get(s, bucket, bold, outlinePx, lineSpacing, alignment);
+        _rText = s; _rBucket = bucket; _rBold = bold; _rOutline = outlinePx; _rSpacing = lineSpacing; _rAlign = alignment;
+        return _raster;
+    }
+
+    /// <summary>Screen pixels per world unit, so text is drawn for the pixels it will cover.</summary>
+    float PixelsPerUnit()
+    {
+        var scene = GameObject.Scene;
+        var cam = scene.MainCamera;
+        if (cam == null || !(cam.OrthographicSize > 0)) return 1;
+        return Math.Clamp(scene.Engine.Screen.Height / (2 * cam.OrthographicSize), 0.25f, 8f);
+    }
+
+    static float WorldScale(in Matrix4x4 m) =>
+        MathF.Max(MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12), MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22));
+}
