@@ -54,8 +54,9 @@ public sealed class Material
 
     public BlendMode Blend => ShaderName == "Particles/Additive" ? BlendMode.Additive : BlendMode.Alpha;
 
+    // Colour may exceed 1 (the doubled tint brightens); coverage cannot.
     static Color Saturate(Color c) =>
-        new(Math.Clamp(c.r, 0, 1), Math.Clamp(c.g, 0, 1), Math.Clamp(c.b, 0, 1), Math.Clamp(c.a, 0, 1));
+        new(Math.Max(c.r, 0), Math.Max(c.g, 0), Math.Max(c.b, 0), Math.Clamp(c.a, 0, 1));
 
     /// <summary>The colour the shader multiplies the picture by.</summary>
     public Color Tint

@@ -120,12 +120,12 @@ public class SkiaCompositorTests
         glow.SharedMaterial = new Material("Particles/Additive"); // default tint grey × 2 = white
         var halfGlow = AddSprite("halfglow", Solid(new Color(0, 0, 0.8f)), new Vector3(200, 0, 0), new Vector2(40, 40));
         halfGlow.SharedMaterial = new Material("Particles/Additive");
-        halfGlow.color = new Color(1, 1, 1, 0.25f); // × the doubled tint: alpha 0.5
+        halfGlow.color = new Color(1, 1, 1, 0.25f); // the neutral tint (grey, alpha 0.5) doubles to 1: alpha stays 0.25
         var shot = host.RenderImage();
 
         AssertColor(new Color(0.7f, 0.25f, 0), At(shot, 0, 0), 3 / 255f);
         AssertColor(new Color(0.2f, 0, 0), At(shot, 45, 0));
-        AssertColor(new Color(0.1f, 0.1f, 0.5f), At(shot, 200, 0), 3 / 255f); // alpha scales what is added
+        AssertColor(new Color(0.1f, 0.1f, 0.3f), At(shot, 200, 0), 3 / 255f); // alpha scales what is added
     }
 
     [Fact]
