@@ -18,8 +18,8 @@ public sealed partial class Resources
     static readonly string[] TextExtensions = { ".txt", ".json" };
     static readonly string[] ByteExtensions = { ".png", ".jpg", ".wav", ".txt", ".json", ".bytes" };
 
-    /// <summary>Decodes PNG or JPEG bytes; wired by the image layer. Null leaves image files unread.</summary>
-    public static Func<byte[], Texture2D?>? ImageDecoder { get; set; }
+    /// <summary>Decodes PNG or JPEG bytes (Skia by default). Null leaves image files unread.</summary>
+    public static Func<byte[], Texture2D?>? ImageDecoder { get; set; } = Texture2D.Decode;
 
     /// <summary>This instance's decoder; null uses <see cref="ImageDecoder"/>.</summary>
     public Func<byte[], Texture2D?>? Decoder { get; set; }
