@@ -133,6 +133,29 @@ public sealed class RaylibHost
         return true;
     }
 
+    /// <summary>
+    /// Opens and closes a small hidden window; 0 when that worked. raylib 5.5 crashes inside
+    /// InitWindow when there is no display or no OpenGL 3.3 instead of reporting it, so the game
+    /// runs this in a throwaway child process before opening its own window.
+    /// </summary>
+    public static int ProbeInProcess()
+    {
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+            Raylib_cs.Raylib.InitWindow(16, 16, "Moonhaunt probe");
+            if (!Raylib_cs.Raylib.IsWindowReady()) return ExitNoWindow;
+            Raylib_cs.Raylib.CloseWindow();
+            return ExitOk;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return ExitNoWindow;
+        }
+    }
+
     void FitToMonitor()
     {
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();

@@ -13,7 +13,8 @@ public static class Program
     /// <summary>Set with --frames to save the last frame as a PNG (for checking the window by eye).</summary>
     const string ScreenshotVariable = "MOONHAUNT_SCREENSHOT";
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) =>
+        WindowProbe.IsProbeRun ? WindowProbe.RunProbe() : Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -63,6 +64,12 @@ public static class Program
         {
             stderr.WriteLine($"Moonhaunt: there is no scene '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}.");
             return ExitUsage;
+        }
+        var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
+        if (noWindow != null)
+        {
+            stderr.WriteLine($"Moonhaunt: {noWindow}");
+            return ExitFailed;
         }
         engine.LoadSceneNow(scene);
 
