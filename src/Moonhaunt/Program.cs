@@ -1,10 +1,106 @@
+using Moonhaunt.App;
+using Moonhaunt.Engine;
+using Moonhaunt.Engine.Raylib;
+
 namespace Moonhaunt;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Set with --frames to save the last frame as a PNG (for checking the window by eye).</summary>
+    const string ScreenshotVariable = "MOONHAUNT_SCREENSHOT";
+
+    public static int Main(string[] args) =>
+        WindowProbe.IsProbeRun ? WindowProbe.RunProbe() : Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
-        Console.WriteLine("Moonhaunt");
-        return 0;
+        var options = CommandLine.Parse(args);
+        if (options.Error != null)
+        {
+            stderr.WriteLine($"Moonhaunt: {options.Error}");
+            stderr.WriteLine();
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.AssetsDir != null && !Directory.Exists(options.AssetsDir))
+            stderr.WriteLine($"Moonhaunt: the assets folder '{options.AssetsDir}' does not exist; using the built-in resources.");
+
+        try
+        {
+            switch (options.Mode)
+            {
+                case RunMode.Help:
+                    stdout.WriteLine(CommandLine.Usage);
+                    return ExitOk;
+                case RunMode.Bench:
+                    return RunBench(options, stdout, stderr);
+                case RunMode.Shots:
+                    stderr.WriteLine("Moonhaunt: --shots is not available in this build yet.");
+                    return ExitFailed;
+                case RunMode.Bake:
+                    stderr.WriteLine("Moonhaunt: --bake is not available in this build yet.");
+                    return ExitFailed;
+                default:
+                    return RunWindow(options, stderr);
+            }
+        }
+        catch (Exception e)
+        {
+            stderr.WriteLine($"Moonhaunt stopped after an unexpected error: {e}");
+            return ExitFailed;
+        }
+    }
+
+    static int RunWindow(CommandLine options, TextWriter stderr)
+    {
+        var engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
+        GameScenes.Register(engine);
+        string scene = options.Scene ?? engine.Scenes.Names[0];
+        if (!engine.Scenes.Contains(scene))
+        {
+            stderr.WriteLine($"Moonhaunt: there is no scene '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}.");
+            return ExitUsage;
+        }
+        var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
+        if (noWindow != null)
+        {
+            stderr.WriteLine($"Moonhaunt: {noWindow}");
+            return ExitFailed;
+        }
+        engine.LoadSceneNow(scene);
+
+        var host = new RaylibHost(engine) { ErrorOutput = stderr };
+        var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
+        if (!string.IsNullOrWhiteSpace(shot) && options.Frames != null) host.ScreenshotPath = shot;
+        return host.Run(options.Frames ?? -1);
+    }
+
+    static int RunBench(CommandLine options, TextWriter stdout, TextWriter stderr)
+    {
+#if DEBUG
+        stderr.WriteLine("Moonhaunt: this is a Debug build; build with -c Release for figures worth comparing.");
+#endif
+        var names = GameScenes.BenchScenes;
+        if (options.Scene != null)
+        {
+            var probe = new Engine.Engine();
+            GameScenes.Register(probe);
+            Engine.Engine.ClearCurrent();
+            if (!probe.Scenes.Contains(options.Scene))
+            {
+                stderr.WriteLine($"Moonhaunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", probe.Scenes.Names)}.");
+                return ExitUsage;
+            }
+            names = new[] { options.Scene };
+        }
+        var results = new List<Bench.Result>();
+        foreach (var name in names)
+            results.Add(Bench.Measure(name, options.Seed ?? 12345));
+        stdout.WriteLine(Bench.ToJson(results));
+        return ExitOk;
     }
 }

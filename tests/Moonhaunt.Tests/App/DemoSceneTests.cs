@@ -1,0 +1,57 @@
+using System.Numerics;
+using Moonhaunt.App;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Tests.App;
+
+public class DemoSceneTests
+{
+    static HeadlessHost Open(string scene)
+    {
+        var host = new HeadlessHost(seed: 3);
+        GameScenes.Register(host.Engine);
+        host.Engine.LoadSceneNow(scene);
+        return host;
+    }
+
+    [Fact]
+    public void The_demo_is_where_the_game_opens()
+    {
+        var engine = new Moonhaunt.Engine.Engine();
+        GameScenes.Register(engine);
+        Assert.Equal(DemoScene.Name, engine.Scenes.Names[0]);
+        Assert.Contains(StressScene.Name, engine.Scenes.Names);
+    }
+
+    [Fact]
+    public void A_click_puts_a_bubble_under_the_pointer_which_later_goes_away()
+    {
+        var host = Open(DemoScene.Name);
+        host.RunFrames(2);
+        var target = new Vector3(100, -300, 0);
+        host.ClickWorld(target);
+
+        var bubble = host.Scene.FindObjectOfType<Bubble>();
+        Assert.NotNull(bubble);
+        var p = bubble!.GameObject.Position;
+        Assert.InRange(p.X, target.X - 1, target.X + 1);
+        Assert.InRange(p.Y, target.Y - 1, target.Y + 10); // it has begun to rise
+
+        Assert.True(host.RunUntil(() => host.Scene.FindObjectOfType<Bubble>() == null, timeout: 5f));
+    }
+
+    [Fact]
+    public void The_stress_crowd_keeps_inside_the_view()
+    {
+        var host = Open(StressScene.Name);
+        host.RunFor(5f);
+        var view = host.Scene.MainCamera.ViewRect;
+        var movers = host.Scene.FindObjectsOfType<StressMover>();
+        Assert.Equal(StressScene.Count, movers.Count);
+        foreach (var m in movers)
+        {
+            var p = m.GameObject.Position;
+            Assert.True(view.Contains(new Vector2(p.X, p.Y)), $"blob at {p} left the view {view}");
+        }
+    }
+}
