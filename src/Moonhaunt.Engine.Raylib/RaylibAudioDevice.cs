@@ -104,6 +104,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib_cs.Raylib.StopSound(v.Sound);
     }
 
+    public void Pause(int voice)
+    {
+        if (!Valid(voice)) return;
+        ref var v = ref _voices[voice];
+        v.Playing = false; // keeps Update from restarting a paused loop
+        Raylib_cs.Raylib.PauseSound(v.Sound);
+    }
+
+    public void Resume(int voice, bool loop)
+    {
+        if (!Valid(voice)) return;
+        ref var v = ref _voices[voice];
+        v.Loop = loop;
+        v.Playing = true;
+        Raylib_cs.Raylib.ResumeSound(v.Sound);
+    }
+
+    public void SetLoop(int voice, bool loop)
+    {
+        if (Valid(voice)) _voices[voice].Loop = loop;
+    }
+
     public void SetVolume(int voice, float volume)
     {
         if (!Valid(voice)) return;

@@ -27,7 +27,10 @@ public static class Program
             return ExitUsage;
         }
         if (options.AssetsDir != null && !Directory.Exists(options.AssetsDir))
+        {
             stderr.WriteLine($"Moonhaunt: the assets folder '{options.AssetsDir}' does not exist; using the built-in resources.");
+            options = options.WithoutAssets();
+        }
 
         try
         {
@@ -39,11 +42,11 @@ public static class Program
                 case RunMode.Bench:
                     return RunBench(options, stdout, stderr);
                 case RunMode.Shots:
-                    stderr.WriteLine("Moonhaunt: --shots is not available in this build yet.");
-                    return ExitFailed;
+                    foreach (var path in Shots.Write(options.ShotsDir!, options.Seed ?? 12345, options.Scene)) stdout.WriteLine(path);
+                    return ExitOk;
                 case RunMode.Bake:
-                    stderr.WriteLine("Moonhaunt: --bake is not available in this build yet.");
-                    return ExitFailed;
+                    foreach (var path in Bake.Write(options.BakeDir!)) stdout.WriteLine(path);
+                    return ExitOk;
                 default:
                     return RunWindow(options, stderr);
             }
@@ -58,6 +61,7 @@ public static class Program
     static int RunWindow(CommandLine options, TextWriter stderr)
     {
         var engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
+        engine.Resources.OverrideFolder = options.AssetsDir ?? DefaultAssetsFolder();
         GameScenes.Register(engine);
         string scene = options.Scene ?? engine.Scenes.Names[0];
         if (!engine.Scenes.Contains(scene))
@@ -77,6 +81,13 @@ public static class Program
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
         if (!string.IsNullOrWhiteSpace(shot) && options.Frames != null) host.ScreenshotPath = shot;
         return host.Run(options.Frames ?? -1);
+    }
+
+    /// <summary>An "assets" folder beside the game, when there is one.</summary>
+    static string? DefaultAssetsFolder()
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "assets");
+        return Directory.Exists(dir) ? dir : null;
     }
 
     static int RunBench(CommandLine options, TextWriter stdout, TextWriter stderr)

@@ -135,7 +135,7 @@ public sealed partial class Texture2D
     }
 
     /// <summary>A straight-alpha RGBA copy as a Skia bitmap (the caller disposes it).</summary>
-    internal SKBitmap ToSKBitmap()
+    public SKBitmap ToSKBitmap()
     {
         var bmp = new SKBitmap(StraightInfo(Width, Height));
         Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);

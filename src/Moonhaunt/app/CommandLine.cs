@@ -42,6 +42,14 @@ public sealed class CommandLine
         : BakeDir != null ? RunMode.Bake
         : RunMode.Window;
 
+    /// <summary>The same options without an assets folder.</summary>
+    public CommandLine WithoutAssets()
+    {
+        var copy = (CommandLine)MemberwiseClone();
+        copy.AssetsDir = null;
+        return copy;
+    }
+
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var cl = new CommandLine();

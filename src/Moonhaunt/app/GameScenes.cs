@@ -6,7 +6,7 @@ namespace Moonhaunt.App;
 public static class GameScenes
 {
     /// <summary>Scenes that <c>--bench</c> plays.</summary>
-    public static readonly string[] BenchScenes = { StressScene.Name };
+    public static readonly string[] BenchScenes = { DemoScene.Name, StressScene.Name };
 
     public static void Register(Engine.Engine engine)
     {
