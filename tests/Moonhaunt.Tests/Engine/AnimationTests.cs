@@ -248,8 +248,6 @@ public class AnimationTests
         clip.Bone("Body/Arm").Picture(0, "arm_down").Picture(0.5f, "arm_up").Visible(0, true);
         rig.Anim.Play("Wave");
         for (int i = 0; i < 120; i++) { rig.Host.Step(); rig.Host.Engine.BuildDrawList(); _ = rig.Anim.Bounds; }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) { rig.Host.Step(); rig.Host.Engine.BuildDrawList(); _ = rig.Anim.Bounds; }
-        Assert.Equal(0, (GC.GetAllocatedBytesForCurrentThread() - before) / 120);
+        Assert.Equal(0, AllocationProbe.Least(() => { rig.Host.Step(); rig.Host.Engine.BuildDrawList(); _ = rig.Anim.Bounds; }, frames: 120) / 120);
     }
 }

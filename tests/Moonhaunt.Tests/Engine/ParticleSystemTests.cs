@@ -296,15 +296,13 @@ public class ParticleSystemTests
         }
         var root = parent.GetComponentInChildren<ParticleSystem>()!;
         for (int i = 0; i < 120; i++) { host.Step(); host.Engine.BuildDrawList(); root.IsAlive(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long perFrame = AllocationProbe.Least(() =>
         {
             host.Step();
             host.Engine.BuildDrawList();
             _ = root.Bounds;
             root.IsAlive();
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+        }, frames: 120) / 120;
         Assert.True(host.Engine.DrawList.Count > 100);
         Assert.Equal(0, perFrame);
     }

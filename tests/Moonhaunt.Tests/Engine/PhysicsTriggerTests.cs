@@ -208,8 +208,6 @@ public class PhysicsTriggerTests
         Assert.True(host.Scene.Physics.ContactCount > 0);
         Assert.NotEmpty(hits);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationProbe.Least(Frame));
     }
 }

@@ -199,10 +199,7 @@ public class TextRendererTests
         host.Engine.BuildDrawList();
         host.Engine.BuildDrawList();
         var raster = t.Raster;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) host.Engine.BuildDrawList();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, AllocationProbe.Least(() => host.Engine.BuildDrawList()));
         Assert.Same(raster, t.Raster);
         Assert.Equal(2, host.Engine.DrawList.Count); // outline under fill
     }

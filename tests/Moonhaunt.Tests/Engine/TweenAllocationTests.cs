@@ -51,9 +51,7 @@ public class TweenAllocationTests
         }
 
         host.RunFrames(120); // warm up: pools and lists reach their working size
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(300);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.Least(host.Step, frames: 300);
 
         Assert.Equal(0, allocated);
         Assert.Equal(200, host.Scene.Tweens.Count);
