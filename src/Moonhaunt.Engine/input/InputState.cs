@@ -143,7 +143,7 @@ public sealed class InputState
             else phase = f.Pos != f.PrevPos ? TouchPhase.Moved : TouchPhase.Stationary;
             _touches.Add(new Touch { fingerId = f.Id, position = f.Pos, deltaPosition = f.Pos - f.PrevPos, phase = phase });
             // A press and release inside one frame shows as Began now and Ended next frame.
-            f.ReleasedRaw = f.PressedRaw ? f.ReleasedRaw : false;
+            f.ReleasedRaw = f.PressedRaw && !f.Down && f.ReleasedRaw;
             f.PressedRaw = false;
             f.PrevPos = f.Pos;
             _fingers[i] = f;
@@ -158,7 +158,7 @@ public sealed class InputState
             bool endedThisFrame = false;
             for (int t = 0; t < _touches.Count; t++)
                 if (_touches[t].fingerId == f.Id && _touches[t].phase == TouchPhase.Ended) endedThisFrame = true;
-            if (endedThisFrame && !f.ReleasedRaw) _fingers.RemoveAt(i);
+            if (endedThisFrame && !f.ReleasedRaw && !f.Down) _fingers.RemoveAt(i);
         }
     }
 

@@ -56,13 +56,11 @@ public sealed class Scene
 
     void FlushAwake()
     {
-        // Wake in creation order; components added by an Awake join the end of the list.
-        for (int i = 0; i < _pendingAwake.Count; i++)
-        {
-            var c = _pendingAwake[i];
-            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
-        }
+        // Each batch wakes on its own: a build inside an Awake flushes only what it made.
+        var batch = _pendingAwake.ToArray();
         _pendingAwake.Clear();
+        foreach (var c in batch)
+            if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
     internal void OnComponentAdded(Component c)
@@ -110,7 +108,6 @@ public sealed class Scene
 
     internal void OnActivationChanged(SceneObject o, bool active)
     {
-        if (_buildDepth > 0 && active) return; // woken by the flush
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -118,7 +115,7 @@ public sealed class Scene
             if (c.IsDestroyed) continue;
             if (active)
             {
-                if (!c.Awoken) Wake(c);
+                if (!c.Awoken) { if (_buildDepth == 0) Wake(c); else if (!_pendingAwake.Contains(c)) _pendingAwake.Add(c); }
                 else if (c.Enabled) CallEnable(c);
             }
             else
@@ -126,6 +123,7 @@ public sealed class Scene
                 CallDisable(c);
                 Routines.StopAll(c);
             }
+            if (o.ActiveInHierarchy != active) return; // a handler switched it back
         }
         var kids = o.ChildList;
         for (int i = 0; i < kids.Count; i++)
@@ -150,22 +148,26 @@ public sealed class Scene
         _startBuffer.Clear();
     }
 
+    readonly List<Component> _updateBuffer = new();
+
     internal void RunUpdates()
     {
-        for (int i = 0; i < Roots.Count; i++) UpdateTree(Roots[i]);
+        for (int i = 0; i < Roots.Count; i++) CollectTree(Roots[i]);
+        for (int i = 0; i < _updateBuffer.Count; i++)
+        {
+            var c = _updateBuffer[i];
+            if (c.Started && c.IsActiveAndEnabled) c.Update();
+        }
+        _updateBuffer.Clear();
     }
 
-    static void UpdateTree(SceneObject o)
+    void CollectTree(SceneObject o)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.Started && c.Enabled && !c.IsDestroyed && o.ActiveSelf) c.Update();
-        }
+        for (int i = 0; i < comps.Count; i++) if (comps[i].Started) _updateBuffer.Add(comps[i]);
         var kids = o.ChildList;
-        for (int i = 0; i < kids.Count; i++) UpdateTree(kids[i]);
+        for (int i = 0; i < kids.Count; i++) CollectTree(kids[i]);
     }
 
     internal void BroadcastFocus(bool focus)

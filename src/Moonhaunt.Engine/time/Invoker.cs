@@ -12,6 +12,7 @@ public sealed class Invoker
         public float Repeat;
         public long Seq;
         public bool Dead;
+        public long Fired;
     }
 
     readonly Engine _engine;
@@ -31,7 +32,7 @@ public sealed class Invoker
         _entries.Add(new Entry
         {
             Owner = owner, Method = method, Name = name,
-            Due = _engine.Time.Time + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++,
+            Due = _engine.Time.Time + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++, Fired = -1,
         });
     }
 
@@ -53,6 +54,7 @@ public sealed class Invoker
     {
         if (_entries.Count == 0) return;
         float now = _engine.Time.Time;
+        long firstNew = _seq;
         _ticking = true;
         try
         {
@@ -64,7 +66,7 @@ public sealed class Invoker
                 for (int i = 0; i < _entries.Count; i++)
                 {
                     var e = _entries[i];
-                    if (e.Dead || e.Due > now + 1e-6f) continue;
+                    if (e.Dead || e.Due > now + 1e-6f || e.Seq >= firstNew || e.Fired == _engine.Time.FrameCount) continue;
                     if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Seq < _entries[best].Seq)) best = i;
                 }
                 if (best < 0) break;
@@ -72,6 +74,7 @@ public sealed class Invoker
                 if (entry.Repeat > 0)
                 {
                     entry.Due += entry.Repeat;
+                    entry.Fired = _engine.Time.FrameCount;
                     _entries[best] = entry;
                 }
                 else
@@ -81,7 +84,6 @@ public sealed class Invoker
                 }
                 if (entry.Owner.IsDestroyed) continue;
                 entry.Method();
-                if (entry.Repeat > 0 && entry.Due <= now) break; // at most once per frame for repeats
             }
         }
         finally

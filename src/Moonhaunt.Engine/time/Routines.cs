@@ -52,6 +52,7 @@ public sealed class Routine
     internal Component? Owner;
     internal YieldInstruction? Waiting;
     internal Routine? WaitingFor;
+    internal long StartFrame;
     public bool IsDone { get; internal set; }
 }
 
@@ -66,7 +67,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Component owner, IEnumerator body)
     {
-        var r = new Routine { Owner = owner };
+        var r = new Routine { Owner = owner, StartFrame = _engine.Time.FrameCount };
         r.Stack.Push(body);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy) { r.IsDone = true; return r; }
         Advance(r);
@@ -92,7 +93,7 @@ public sealed class RoutineRunner
         for (int i = 0; i < n; i++)
         {
             var r = _routines[i];
-            if (r.IsDone) continue;
+            if (r.IsDone || r.StartFrame == _engine.Time.FrameCount) continue;
             if (r.Owner!.IsDestroyed) { r.IsDone = true; continue; }
             if (r.WaitingFor != null)
             {
