@@ -180,11 +180,11 @@ public sealed class SceneObject
     {
         get
         {
-            if (Parent == null) return _localEuler;
-            // The common 2D case keeps exact degrees instead of a round trip through a quaternion.
-            var pe = Parent.EulerAngles;
+            // World angles read in 0..360 however the local ones were written. The common 2D case
+            // keeps exact degrees instead of a round trip through a quaternion.
+            var pe = Parent?.EulerAngles ?? Vector3.Zero;
             if (pe.X == 0 && pe.Y == 0 && _localEuler.X == 0 && _localEuler.Y == 0)
-                return new Vector3(0, 0, pe.Z + _localEuler.Z);
+                return new Vector3(0, 0, Wrap(pe.Z + _localEuler.Z));
             return QuaternionToEuler(Rotation);
         }
         set

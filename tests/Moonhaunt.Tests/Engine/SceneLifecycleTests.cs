@@ -113,6 +113,12 @@ public class SceneLifecycleTests
         Assert.Equal(70, child.Position.Y, 3);
         Assert.Equal(2, child.LossyScale.X, 4);
         Assert.Equal(90, child.EulerAngles.Z, 3);
+
+        child.LocalEulerAngles = new Vector3(0, 0, 370); // world angles read in 0..360
+        Assert.Equal(10, child.EulerAngles.Z, 3);
+        child.SetParent(root);
+        root.LocalEulerAngles = new Vector3(0, 0, -30);
+        Assert.Equal(330, root.EulerAngles.Z, 3);
     }
 
     [Fact]
