@@ -207,9 +207,7 @@ public sealed class RaylibHost
         bool focused = Raylib_cs.Raylib.IsWindowFocused();
         input.SetFocus(focused);
         input.SetMousePosition(_view.WindowToViewport(Raylib_cs.Raylib.GetMousePosition()));
-        // Edges first, so a click shorter than a frame still shows as a press and a release.
-        if (Raylib_cs.Raylib.IsMouseButtonPressed(MouseButton.Left)) input.SetMouseButton(true);
-        if (Raylib_cs.Raylib.IsMouseButtonReleased(MouseButton.Left)) input.SetMouseButton(false);
+        // Not gated on focus: the click that focuses the window is a tap like any other.
         input.SetMouseButton(Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left));
 
         if (ReportTouches) ReadTouches(input);
