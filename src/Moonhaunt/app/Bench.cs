@@ -16,11 +16,17 @@ public static class Bench
 
     public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0);
 
-    public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = MeasuredFrames)
+    public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = MeasuredFrames, double jitSeconds = 1.0)
     {
-        var host = new HeadlessHost(seed);
-        GameScenes.Register(host.Engine);
-        host.Engine.LoadSceneNow(scene);
+        // A throwaway run of about a second lets the runtime finish re-compiling the hot paths;
+        // the measured run then starts fresh, so it replays the same frames every time.
+        if (jitSeconds > 0)
+        {
+            var jit = Open(scene, seed);
+            var wall = Stopwatch.StartNew();
+            while (wall.Elapsed.TotalSeconds < jitSeconds) { jit.Step(); jit.Engine.BuildDrawList(); }
+        }
+        var host = Open(scene, seed);
         for (int i = 0; i < warmup; i++)
         {
             host.Step();
@@ -46,6 +52,14 @@ public static class Bench
 
         Array.Sort(ms);
         return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0);
+    }
+
+    static HeadlessHost Open(string scene, int seed)
+    {
+        var host = new HeadlessHost(seed);
+        GameScenes.Register(host.Engine);
+        host.Engine.LoadSceneNow(scene);
+        return host;
     }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>

@@ -17,7 +17,7 @@ public class BenchTests
     [Fact]
     public void The_stress_scene_report_is_one_json_object_with_the_agreed_fields()
     {
-        var result = Bench.Measure(StressScene.Name, seed: 1, warmup: 5, frames: 20);
+        var result = Bench.Measure(StressScene.Name, seed: 1, warmup: 5, frames: 20, jitSeconds: 0);
         using var doc = JsonDocument.Parse(Bench.ToJson(new[] { result }));
         var scene = doc.RootElement.GetProperty("scenes")[0];
         Assert.Equal("stress", scene.GetProperty("name").GetString());

@@ -46,8 +46,9 @@ public class DemoSceneTests
         var host = Open(StressScene.Name);
         host.RunFor(5f);
         var view = host.Scene.MainCamera.ViewRect;
-        var movers = host.Scene.FindObjectsOfType<StressMover>();
+        var movers = host.Scene.Find(StressScene.CrowdName)!.GetComponentsInChildren<SpriteRenderer>();
         Assert.Equal(StressScene.Count, movers.Count);
+        Assert.True(host.Scene.Tweens.Count >= StressScene.Count);
         foreach (var m in movers)
         {
             var p = m.GameObject.Position;
