@@ -17,6 +17,7 @@ public readonly struct TweenHandle
     public bool IsActive => Live != null;
     public bool IsPaused => Live?.Paused ?? false;
 
+    /// <summary>Ends the tween where it is, without the completion callback.</summary>
     public void Stop()
     {
         var c = Live;

@@ -146,23 +146,9 @@ public readonly struct TweenHandle<T> where T : struct
     // ---- control ----
 
     /// <summary>Ends the tween where it is, without the completion callback.</summary>
-    public void Stop()
-    {
-        var c = Live;
-        c?.Service.Kill(c);
-    }
-
-    public void Pause()
-    {
-        var c = Live;
-        if (c != null) c.Paused = true;
-    }
-
-    public void Resume()
-    {
-        var c = Live;
-        if (c != null) c.Paused = false;
-    }
+    public void Stop() => ((TweenHandle)this).Stop();
+    public void Pause() => ((TweenHandle)this).Pause();
+    public void Resume() => ((TweenHandle)this).Resume();
 
     static Vector4 Pack(T v) => v switch
     {
