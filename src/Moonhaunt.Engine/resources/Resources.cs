@@ -73,25 +73,8 @@ public sealed partial class Resources
     public void RegisterTexture(string prefix, Func<string, Texture2D?> make) => RegisterGenerator(prefix, new DelegateGenerator { Texture = make });
     public void RegisterAudio(string prefix, Func<string, AudioClip?> make) => RegisterGenerator(prefix, new DelegateGenerator { Audio = make });
 
-    public string? LoadText(string path)
-    {
-        if (!IsValidPath(path)) return null;
-        lock (_lock)
-        {
-            if (_texts.TryGetValue(path, out var cached)) return cached;
-            string? text = null;
-            var file = ReadOverride(path, TextExtensions);
-            if (file != null) text = DecodeUtf8(file);
-            text ??= Generate(path, static (g, p) => g.GenerateText(p));
-            if (text == null)
-            {
-                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
-                if (bytes != null) text = DecodeUtf8(bytes);
-            }
-            _texts[path] = text;
-            return text;
-        }
-    }
+    public string? LoadText(string path) =>
+        Load(path, _texts, TextExtensions, DecodeUtf8, static (g, p) => g.GenerateText(p));
 
     /// <summary>The bytes of a resource; a fresh array each call, so callers may keep or change it.</summary>
     public byte[]? LoadBytes(string path)
@@ -105,44 +88,40 @@ public sealed partial class Resources
 
     public Texture2D? LoadTexture(string path)
     {
-        if (!IsValidPath(path)) return null;
-        lock (_lock)
-        {
-            if (_textures.TryGetValue(path, out var cached)) return cached;
-            Texture2D? tex = null;
-            var file = ReadOverride(path, TextureExtensions);
-            // A real file that does not decode falls back to the generated picture.
-            if (file != null) tex = Decode(file);
-            tex ??= Generate(path, static (g, p) => g.GenerateTexture(p));
-            if (tex == null)
-            {
-                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
-                if (bytes != null) tex = Decode(bytes);
-            }
-            if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
-            _textures[path] = tex;
-            return tex;
-        }
+        var tex = Load(path, _textures, TextureExtensions, Decode, static (g, p) => g.GenerateTexture(p));
+        if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
+        return tex;
     }
 
     public AudioClip? LoadAudio(string path)
     {
+        string name = LastSegment(path);
+        return Load(path, _clips, AudioExtensions, bytes => AudioClip.FromWav(bytes, name), static (g, p) => g.GenerateAudio(p));
+    }
+
+    /// <summary>
+    /// The one lookup every typed load shares: the cache, then a real file (one that does not decode
+    /// falls back to the generated resource), then a typed generator, then a bytes generator decoded.
+    /// Misses are cached too.
+    /// </summary>
+    T? Load<T>(string path, Dictionary<string, T?> cache, string[] extensions, Func<byte[], T?> decode,
+        Func<IResourceGenerator, string, T?> generate) where T : class
+    {
         if (!IsValidPath(path)) return null;
         lock (_lock)
         {
-            if (_clips.TryGetValue(path, out var cached)) return cached;
-            string name = LastSegment(path);
-            AudioClip? clip = null;
-            var file = ReadOverride(path, AudioExtensions);
-            if (file != null) clip = AudioClip.FromWav(file, name);
-            clip ??= Generate(path, static (g, p) => g.GenerateAudio(p));
-            if (clip == null)
+            if (cache.TryGetValue(path, out var cached)) return cached;
+            T? value = null;
+            var file = ReadOverride(path, extensions);
+            if (file != null) value = decode(file);
+            value ??= Generate(path, generate);
+            if (value == null)
             {
                 var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
-                if (bytes != null) clip = AudioClip.FromWav(bytes, name);
+                if (bytes != null) value = decode(bytes);
             }
-            _clips[path] = clip;
-            return clip;
+            cache[path] = value;
+            return value;
         }
     }
 

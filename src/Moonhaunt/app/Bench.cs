@@ -22,11 +22,11 @@ public static class Bench
         // the measured run then starts fresh, so it replays the same frames every time.
         if (jitSeconds > 0)
         {
-            var jit = Open(scene, seed);
+            var jit = GameScenes.OpenHeadless(scene, seed);
             var wall = Stopwatch.StartNew();
             while (wall.Elapsed.TotalSeconds < jitSeconds) { jit.Step(); jit.Engine.BuildDrawList(); }
         }
-        var host = Open(scene, seed);
+        var host = GameScenes.OpenHeadless(scene, seed);
         for (int i = 0; i < warmup; i++)
         {
             host.Step();
@@ -54,13 +54,6 @@ public static class Bench
         return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0);
     }
 
-    static HeadlessHost Open(string scene, int seed)
-    {
-        var host = new HeadlessHost(seed);
-        GameScenes.Register(host.Engine);
-        host.Engine.LoadSceneNow(scene);
-        return host;
-    }
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     public static double Percentile(double[] sorted, double q)

@@ -13,4 +13,13 @@ public static class GameScenes
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
     }
+
+    /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>
+    public static HeadlessHost OpenHeadless(string scene, int seed)
+    {
+        var host = new HeadlessHost(seed);
+        Register(host.Engine);
+        host.Engine.LoadSceneNow(scene);
+        return host;
+    }
 }

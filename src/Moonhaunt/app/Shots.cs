@@ -15,13 +15,6 @@ public static class Shots
         return written;
     }
 
-    static HeadlessHost Open(string scene, int seed)
-    {
-        var host = new HeadlessHost(seed);
-        GameScenes.Register(host.Engine);
-        host.Engine.LoadSceneNow(scene);
-        return host;
-    }
 
     static void Shot(HeadlessHost host, string dir, string name, List<string> written)
     {
@@ -32,7 +25,7 @@ public static class Shots
 
     static void Demo(string dir, int seed, List<string> written)
     {
-        var host = Open(DemoScene.Name, seed);
+        var host = GameScenes.OpenHeadless(DemoScene.Name, seed);
         host.RunFor(0.3f);
         Shot(host, dir, "demo_1_fading_in", written);
         host.RunFor(1.5f);
@@ -50,7 +43,7 @@ public static class Shots
 
     static void Stress(string dir, int seed, List<string> written)
     {
-        var host = Open(StressScene.Name, seed);
+        var host = GameScenes.OpenHeadless(StressScene.Name, seed);
         host.RunFor(1f);
         Shot(host, dir, "stress", written);
         Engine.Engine.ClearCurrent();
