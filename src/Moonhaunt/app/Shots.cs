@@ -15,7 +15,6 @@ public static class Shots
         return written;
     }
 
-
     static void Shot(HeadlessHost host, string dir, string name, List<string> written)
     {
         var path = Path.Combine(dir, name + ".png");
