@@ -1,0 +1,22 @@
+using SkiaSharp;
+
+namespace Moonhaunt.Studio;
+
+/// <summary>
+/// Paints one family of pictures. <see cref="Paint"/> draws one member on a transparent canvas in
+/// 1× units (y down, origin top left); the studio scales the canvas for the "@2x" variant, so a
+/// painter never thinks about resolution. Painting must be pure: same name, same pixels, and safe
+/// to call from several threads at once (no shared mutable state).
+/// </summary>
+public interface IPainter
+{
+    /// <summary>Family name, used to group the contact sheet ("ghosts", "candies", ...).</summary>
+    string Family { get; }
+
+    /// <summary>Bump whenever the drawing changes: it keys the disk cache.</summary>
+    int Version { get; }
+
+    IReadOnlyList<Picture> Pictures { get; }
+
+    void Paint(Picture picture, SKCanvas canvas);
+}

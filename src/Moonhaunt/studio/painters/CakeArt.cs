@@ -1,0 +1,10 @@
+namespace Moonhaunt.Studio;
+
+/// <summary>Painters of cake layers, Level 4 marks and panel, puzzle characters and backdrops.</summary>
+public static class CakeArt
+{
+    public static IEnumerable<IPainter> Painters()
+    {
+        yield break;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Moonhaunt.Studio;
+
+/// <summary>Painters of ghosts 1-31, Level 1 scenery, bats and witch, backgrounds.</summary>
+public static class NightArt
+{
+    public static IEnumerable<IPainter> Painters()
+    {
+        yield break;
+    }
+}
