@@ -26,6 +26,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
 
+    /// <summary>Neither destroyed nor waiting to be destroyed at the end of this frame.</summary>
+    public bool Exists => !IsDestroyed && !DestroyQueued;
+
     internal void Attach(SceneObject obj)
     {
         if (_object != null) throw new InvalidOperationException("Component is already attached.");

@@ -10,6 +10,7 @@ public static class GameScenes
 
     public static void Register(Engine.Engine engine)
     {
+        GameData.Install(engine.Resources);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
     }

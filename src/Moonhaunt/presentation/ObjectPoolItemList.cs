@@ -1,0 +1,13 @@
+using Moonhaunt.Engine;
+
+namespace Moonhaunt;
+
+/// <summary>Marks a pooled copy with the pool that made it and the template it was made from.</summary>
+public class ObjectPoolItemList : Component
+{
+    public ObjectPoolControllerList? objectPool;
+    public int objectTemplateId;
+
+    public ObjectPoolControllerList? ObjectPool { get => objectPool; set => objectPool = value; }
+    public int ObjectTemplateId { get => objectTemplateId; set => objectTemplateId = value; }
+}

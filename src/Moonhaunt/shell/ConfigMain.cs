@@ -1,0 +1,109 @@
+using Moonhaunt.Engine;
+
+namespace Moonhaunt;
+
+/// <summary>
+/// Game-wide switches and build settings. The stored values are read on first use; every change
+/// is written and saved at once, so a switch survives a kill.
+/// </summary>
+public static class ConfigMain
+{
+    const string KeyLanguage = "currentLanguage";
+    const string KeyMusic = "isPlayMusic";
+    const string KeyVoice = "isPlayVoice";
+    const string KeySfx = "isPlaySfx";
+
+    public static string currentLanguage = "";
+    public static bool isPlayMusic = true;
+    public static bool isPlayVoice = true;
+    public static bool isPlaySfx = true;
+    public static bool isInit;
+
+    public static string CurrentLanguage
+    {
+        get { OnInit(); return currentLanguage; }
+        set { currentLanguage = value ?? ""; SetString(KeyLanguage, currentLanguage); }
+    }
+
+    public static bool IsPlayMusic
+    {
+        get { OnInit(); return isPlayMusic; }
+        set { isPlayMusic = value; SetInt(KeyMusic, value ? 1 : 0); }
+    }
+
+    public static bool IsPlayVoice
+    {
+        get { OnInit(); return isPlayVoice; }
+        set { isPlayVoice = value; SetInt(KeyVoice, value ? 1 : 0); }
+    }
+
+    public static bool IsPlaySfx
+    {
+        get { OnInit(); return isPlaySfx; }
+        set { isPlaySfx = value; SetInt(KeySfx, value ? 1 : 0); }
+    }
+
+    public static void OnInit()
+    {
+        if (isInit) return;
+        AnalyticsWraper.Init(GetAnalyticsID());
+        GetString(KeyLanguage, Localization.GetSystemLanguages());
+        // The game always starts in English, whatever was stored: the tables of the other
+        // languages only cover the pop-ups.
+        currentLanguage = "en";
+        Localization.setLanguageCode(currentLanguage);
+        isPlayMusic = GetInt(KeyMusic, 1) != 0;
+        isPlayVoice = GetInt(KeyVoice, 1) != 0;
+        isPlaySfx = GetInt(KeySfx, 1) != 0;
+        isInit = true;
+    }
+
+    public static void SetString(string key, string val)
+    {
+        PlayerPrefs.SetString(key, val);
+        SaveSettings();
+    }
+
+    public static void SetInt(string key, int val)
+    {
+        PlayerPrefs.SetInt(key, val);
+        SaveSettings();
+    }
+
+    public static string GetString(string key, string defVal) => PlayerPrefs.GetString(key, defVal);
+
+    public static int GetInt(string key, int defVal) => PlayerPrefs.GetInt(key, defVal);
+
+    public static void SaveSettings() => PlayerPrefs.Save();
+
+    public static string LanguagesToString(SystemLanguage lang) => lang switch
+    {
+        SystemLanguage.French => "fr",
+        SystemLanguage.German => "de",
+        SystemLanguage.Italian => "It",
+        SystemLanguage.Russian => "ru",
+        SystemLanguage.Spanish => "es",
+        SystemLanguage.Ukrainian => "ru",
+        _ => "en",
+    };
+
+    public static string GetAnalyticsID() => BuildSettings.AnalyticsKey;
+
+    public static string GetCurrentAppID() => BuildSettings.AppStoreId;
+
+    /// <summary>Opens the game's store page for rating.</summary>
+    public static void RateApp()
+    {
+        AnalyticsWraper.LogEvent("RateApp");
+        SystemOpener.OpenUrl("market://details?id=" + BuildSettings.RateStoreId);
+    }
+
+    /// <summary>Back to the state at program start (tests).</summary>
+    internal static void Reset()
+    {
+        currentLanguage = "";
+        isPlayMusic = isPlayVoice = isPlaySfx = true;
+        isInit = false;
+        AnalyticsWraper.Reset();
+    }
+}

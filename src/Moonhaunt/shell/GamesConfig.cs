@@ -1,0 +1,20 @@
+using System.Globalization;
+
+namespace Moonhaunt;
+
+/// <summary>Scene names of the levels and one best score per level in the stored settings.</summary>
+public static class GamesConfig
+{
+    public const string MenuScene = "Menu";
+
+    public static string GameLevelToString(GAME_LIST game)
+    {
+        if (game == GAME_LIST.MainMenu) return MenuScene;
+        if ((int)game > 7) return "";
+        return string.Format(CultureInfo.InvariantCulture, "Level_{0:00}", (int)game);
+    }
+
+    public static int GetHighScore(GAME_LIST game) => ConfigMain.GetInt(GameLevelToString(game) + "_HighScore", 0);
+
+    public static void SetHighScore(GAME_LIST game, int score) => ConfigMain.SetInt(GameLevelToString(game) + "_HighScore", score);
+}

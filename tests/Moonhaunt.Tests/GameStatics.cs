@@ -1,0 +1,24 @@
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Tests;
+
+/// <summary>Tests that touch the game's class-level services run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class GameStatics
+{
+    public const string Name = "Game statics";
+
+    /// <summary>A fresh headless host with the game's data installed and every class-level service back at its start.</summary>
+    public static HeadlessHost Host(int seed = 12345)
+    {
+        ConfigMain.Reset();
+        Localization.Reset();
+        VoiceDefines.Reset();
+        AudioController.Reset();
+        BuildSettings.Reset();
+        SystemInfo.LanguageOverride = SystemLanguage.English;
+        var host = new HeadlessHost(seed);
+        GameData.Install(host.Engine.Resources);
+        return host;
+    }
+}
