@@ -70,7 +70,7 @@ public static class LoadingScene
 
         var title = new SceneObject("Title") { LocalPosition = new Vector3(0, -70, 0) }.AddComponent<TextRenderer>();
         title.text = "Moonhaunt";
-        title.fontSize = 88;
+        title.fontSize = 76;
         title.color = Color.FromHex("#FFD23F");
         title.outlineWidth = 7;
         title.outlineColor = Color.FromHex("#2B1B3D");
@@ -91,7 +91,7 @@ public static class LoadingScene
         bar.track = Pill(bar.GameObject, "Track", Disc(BarHeight), square, Color.FromHex("#2D1B5A"), 2);
         float fillH = BarHeight - 2 * inset;
         bar.fill = Pill(bar.GameObject, "Fill", Disc(fillH), square, Color.FromHex("#FF8A1F"), 1);
-        bar.shine = Pill(bar.GameObject, "Shine", Disc(fillH * 0.34f), square, new Color(1, 1, 1, 0.4f), 0);
+        bar.shine = Pill(bar.GameObject, "Shine", Disc(fillH * 0.34f), square, Color.FromHex("#FFB347"), 0);
         bar.Layout(0);
     }
 
