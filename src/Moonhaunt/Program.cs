@@ -1,6 +1,7 @@
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Engine.Raylib;
+using Moonhaunt.Studio;
 
 namespace Moonhaunt;
 
@@ -69,13 +70,18 @@ public static class Program
             stderr.WriteLine($"Moonhaunt: there is no scene '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}.");
             return ExitUsage;
         }
+        // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
+        var studio = Studio.Studio.Shared;
+        studio.DiskCache ??= StudioDiskCache.ForUser();
+        // The first scene's art is made on worker threads while the window check runs.
+        var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio));
         var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
         if (noWindow != null)
         {
             stderr.WriteLine($"Moonhaunt: {noWindow}");
             return ExitFailed;
         }
-        engine.LoadSceneNow(scene);
+        LoadingScene.Open(engine, loader, scene);
 
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
@@ -111,7 +117,16 @@ public static class Program
         var results = new List<Bench.Result>();
         foreach (var name in names)
             results.Add(Bench.Measure(name, options.Seed ?? 12345));
-        stdout.WriteLine(Bench.ToJson(results));
+        var first = new Engine.Engine();
+        GameScenes.Register(first);
+        Engine.Engine.ClearCurrent();
+        var figures = new List<(string, double)>
+        {
+            ("studio_cold_s", Bench.StudioCold(() => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths()))),
+            ("studio_warm_first_scene_s", Bench.StudioWarm(
+                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), first.Scenes.Names[0])),
+        };
+        stdout.WriteLine(Bench.ToJson(results, figures));
         return ExitOk;
     }
 }

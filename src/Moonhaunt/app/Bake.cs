@@ -1,65 +1,152 @@
 using Moonhaunt.Engine;
+using Moonhaunt.Studio;
 using SkiaSharp;
 
 namespace Moonhaunt.App;
 
-/// <summary>Writes every generated picture and sound to a folder, with a labelled contact sheet.</summary>
+using Studio = Moonhaunt.Studio.Studio;
+
+/// <summary>
+/// Writes every studio picture (1× and "@2x", atlas pages included) and sound under its resource
+/// path, in parallel, plus contact sheets of every picture at 1× grouped by family. The sheets
+/// are pages of at most <see cref="SheetMaxHeight"/> pixels: contact-sheet.png, contact-sheet-2.png, …
+/// </summary>
 public static class Bake
 {
-    public static IReadOnlyList<string> Write(string dir)
+    public const int Cell = 180, Label = 26, Heading = 46, Columns = 8, SheetMaxHeight = 4000;
+
+    /// <summary>Bakes <paramref name="studio"/> (a fresh one of the whole catalogue, without a disk cache, by default).</summary>
+    public static IReadOnlyList<string> Write(string dir, Studio? studio = null)
     {
-        var engine = new Engine.Engine();
-        var written = new List<string>();
-        var pictures = new List<(string Name, Texture2D Texture)>();
-        foreach (var (name, sprite) in engine.Service<DemoArt>().All())
+        studio ??= new Studio(StudioCatalog.Painters(), StudioCatalog.Synths());
+        var root = Path.GetFullPath(dir);
+        Directory.CreateDirectory(root);
+
+        var jobs = new List<(string Path, string Extension)>();
+        foreach (var path in studio.PicturePaths)
         {
-            var path = Path.Combine(dir, "Images", "Demo", name + ".png");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, sprite.Texture.EncodeToPNG());
-            written.Add(path);
-            pictures.Add((name, sprite.Texture));
+            jobs.Add((path, ".png"));
+            jobs.Add((path + Picture.DoubleSuffix, ".png"));
         }
-        var sounds = engine.Service<DemoSounds>();
-        foreach (var clip in new[] { sounds.Pop, sounds.Music })
+        foreach (var path in studio.SoundPaths) jobs.Add((path, ".wav"));
+
+        var written = new string?[jobs.Count];
+        Parallel.For(0, jobs.Count, i =>
         {
-            var path = Path.Combine(dir, "Sounds", "Demo", clip.Name + ".wav");
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, clip.ToWav());
-            written.Add(path);
+            var (path, ext) = jobs[i];
+            var file = FileUnder(root, path + ext);
+            var bytes = file == null ? null : studio.Bytes(path);
+            if (file == null || bytes == null) return;
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllBytes(file, bytes);
+            written[i] = file;
+        });
+        var result = written.OfType<string>().ToList();
+
+        var sheets = ContactSheets(Families(studio));
+        for (int i = 0; i < sheets.Count; i++)
+        {
+            var file = Path.Combine(root, i == 0 ? "contact-sheet.png" : $"contact-sheet-{i + 1}.png");
+            File.WriteAllBytes(file, sheets[i].EncodeToPNG());
+            result.Add(file);
         }
-        var sheet = Path.Combine(dir, "contact-sheet.png");
-        File.WriteAllBytes(sheet, ContactSheet(pictures).EncodeToPNG());
-        written.Add(sheet);
-        Engine.Engine.ClearCurrent();
-        return written;
+        return result;
     }
 
-    /// <summary>Each picture on a checkerboard cell, its name underneath.</summary>
-    public static Texture2D ContactSheet(IReadOnlyList<(string Name, Texture2D Texture)> pictures, int cell = 200, int columns = 5)
+    /// <summary>The file for a resource path inside the folder; null for a path that would leave it.</summary>
+    static string? FileUnder(string root, string relative)
     {
-        int rows = Math.Max(1, (pictures.Count + columns - 1) / columns);
-        const int label = 28;
-        return Texture2D.Paint(columns * cell, rows * (cell + label), c =>
+        if (!Resources.IsValidPath(relative)) return null;
+        var full = Path.GetFullPath(Path.Combine(root, relative));
+        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Every picture at 1× by family, in catalogue order, the atlas pages last.</summary>
+    static List<(string Family, List<(string Name, StudioImage Image)> Members)> Families(Studio studio)
+    {
+        var images = new StudioImage?[studio.Pictures.Count];
+        Parallel.For(0, images.Length, i => images[i] = studio.Image(studio.Pictures[i].Picture.Path));
+        var families = new List<(string, List<(string, StudioImage)>)>();
+        for (int i = 0; i < images.Length; i++)
+        {
+            var (painter, picture) = studio.Pictures[i];
+            if (images[i] is not { } image) continue;
+            var group = families.FirstOrDefault(f => f.Item1 == painter.Family).Item2;
+            if (group == null) families.Add((painter.Family, group = new()));
+            group.Add((picture.Name, image));
+        }
+        var pages = new List<(string, StudioImage)>();
+        foreach (var page in studio.Atlases)
+            if (studio.Image(page.Path) is { } image) pages.Add((page.Name, image));
+        if (pages.Count > 0) families.Add((Studio.AtlasFamily, pages));
+        return families;
+    }
+
+    /// <summary>Lays families out in rows of cells under their headings, starting a new page when one is full.</summary>
+    public static List<Texture2D> ContactSheets(IReadOnlyList<(string Family, List<(string Name, StudioImage Image)> Members)> families)
+    {
+        // Plan the pages first: items are headings (null image) and cells.
+        var pages = new List<List<(string Text, StudioImage? Image, float X, float Y)>>();
+        var page = new List<(string, StudioImage?, float, float)>();
+        float y = 0;
+        void NewPage()
+        {
+            if (page.Count > 0) pages.Add(page);
+            page = new();
+            y = 0;
+        }
+        foreach (var (family, members) in families)
+        {
+            for (int start = 0; start < members.Count;)
+            {
+                if (y + Heading + Cell + Label > SheetMaxHeight) NewPage();
+                page.Add((start == 0 ? family : family + " (continued)", null, 0, y));
+                y += Heading;
+                while (start < members.Count && y + Cell + Label <= SheetMaxHeight)
+                {
+                    for (int col = 0; col < Columns && start < members.Count; col++, start++)
+                        page.Add((members[start].Name, members[start].Image, col * Cell, y));
+                    y += Cell + Label;
+                }
+            }
+        }
+        if (page.Count > 0 || pages.Count == 0) pages.Add(page);
+        return pages.Select(Paint).ToList();
+    }
+
+    static Texture2D Paint(List<(string Text, StudioImage? Image, float X, float Y)> items)
+    {
+        float height = items.Count == 0 ? Heading : items.Max(i => i.Y + (i.Image == null ? Heading : Cell + Label));
+        return Texture2D.Paint(Columns * Cell, (int)Math.Ceiling(height), c =>
         {
             c.Clear(new SKColor(40, 36, 52));
             using var light = new SKPaint { Color = new SKColor(90, 86, 104) };
             using var dark = new SKPaint { Color = new SKColor(64, 60, 78) };
-            using var font = new SKFont(SKTypeface.FromFamilyName("DejaVu Sans"), 15);
+            using var face = SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
+            using var headingFont = new SKFont(face, 26);
             using var ink = new SKPaint { Color = SKColors.White, IsAntialias = true };
-            for (int i = 0; i < pictures.Count; i++)
+            using var gold = new SKPaint { Color = new SKColor(255, 210, 63), IsAntialias = true };
+            if (items.Count == 0) c.DrawText("(no pictures)", 12, 32, SKTextAlign.Left, headingFont, ink);
+            foreach (var (text, image, x0, y0) in items)
             {
-                var (name, tex) = pictures[i];
-                float x0 = i % columns * cell, y0 = i / columns * (cell + label);
-                for (int cy = 0; cy < cell; cy += 16)
-                    for (int cx = 0; cx < cell; cx += 16)
-                        c.DrawRect(x0 + cx, y0 + cy, 16, 16, (cx / 16 + cy / 16) % 2 == 0 ? light : dark);
-                using var bitmap = tex.ToSKBitmap();
-                float k = Math.Min(1f, (cell - 12f) / Math.Max(tex.Width, tex.Height));
-                float w = tex.Width * k, h = tex.Height * k;
-                var dest = SKRect.Create(x0 + (cell - w) / 2, y0 + (cell - h) / 2, w, h);
-                using var image = SKImage.FromBitmap(bitmap);
-                c.DrawImage(image, dest, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-                c.DrawText(name, x0 + cell / 2f, y0 + cell + label - 9, SKTextAlign.Center, font, ink);
+                if (image == null)
+                {
+                    c.DrawText(text, 12, y0 + 33, SKTextAlign.Left, headingFont, gold);
+                    continue;
+                }
+                for (int cy = 0; cy < Cell; cy += 15)
+                    for (int cx = 0; cx < Cell; cx += 15)
+                        c.DrawRect(x0 + cx, y0 + cy, Math.Min(15, Cell - cx), Math.Min(15, Cell - cy), (cx / 15 + cy / 15) % 2 == 0 ? light : dark);
+                using var picture = SKImage.FromPixelCopy(new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul), image.Rgba);
+                float k = Math.Min(1f, (Cell - 10f) / Math.Max(image.Width, image.Height));
+                float w = image.Width * k, h = image.Height * k;
+                c.DrawImage(picture, SKRect.Create(x0 + (Cell - w) / 2, y0 + (Cell - h) / 2, w, h),
+                    new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+                // Long names shrink to fit their cell rather than run into the next one.
+                using var font = new SKFont(face, 14);
+                float textWidth = font.MeasureText(text);
+                if (textWidth > Cell - 8) font.Size = 14 * (Cell - 8) / textWidth;
+                c.DrawText(text, x0 + Cell / 2f, y0 + Cell + Label - 8, SKTextAlign.Center, font, ink);
             }
         });
     }

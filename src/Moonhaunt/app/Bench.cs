@@ -2,8 +2,11 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Moonhaunt.Engine;
+using Moonhaunt.Studio;
 
 namespace Moonhaunt.App;
+
+using Studio = Moonhaunt.Studio.Studio;
 
 /// <summary>
 /// Plays scenes headless and measures each frame's engine step and draw-list build: time
@@ -55,6 +58,42 @@ public static class Bench
     }
 
 
+    /// <summary>
+    /// Seconds to make every picture (1× and 2×), atlas page and sound of a fresh studio with all
+    /// cores and no disk cache: what a first start would cost if it made everything.
+    /// </summary>
+    public static double StudioCold(Func<Studio> make)
+    {
+        var studio = make();
+        var clock = Stopwatch.StartNew();
+        StudioLoader.Start(studio, SceneNeeds.Expand(null, studio)).Wait(Timeout.InfiniteTimeSpan);
+        return clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// Seconds for a fresh studio to load what <paramref name="scene"/> needs from a filled disk
+    /// cache (a throwaway folder, filled by another studio first): a later start of the game.
+    /// </summary>
+    public static double StudioWarm(Func<StudioDiskCache, Studio> make, string scene)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "moonhaunt-bench-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var cache = new StudioDiskCache(folder);
+            var fill = make(cache);
+            StudioLoader.Start(fill, SceneNeeds.For(scene, fill)).Wait(Timeout.InfiniteTimeSpan);
+            fill.WaitForWrites();
+            var warm = make(cache);
+            var clock = Stopwatch.StartNew();
+            StudioLoader.Start(warm, SceneNeeds.For(scene, warm)).Wait(Timeout.InfiniteTimeSpan);
+            return clock.Elapsed.TotalSeconds;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     public static double Percentile(double[] sorted, double q)
     {
@@ -63,7 +102,7 @@ public static class Bench
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    public static string ToJson(IEnumerable<Result> results)
+    public static string ToJson(IEnumerable<Result> results, IEnumerable<(string Name, double Value)>? figures = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -82,6 +121,8 @@ public static class Bench
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            foreach (var (name, value) in figures ?? [])
+                w.WriteNumber(name, Math.Round(value, 4));
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

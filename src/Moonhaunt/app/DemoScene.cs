@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Studio;
 
 namespace Moonhaunt.App;
 
@@ -39,7 +40,8 @@ public static class DemoScene
         glow.SharedMaterial = new Material("Particles/Additive");
         glow.color = Color.White.WithAlpha(0.35f);
         Tween.Color(glow, Color.White.WithAlpha(0.6f), 2.5f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
-        Sprite(art.Moon, "Moon", new Vector3(150, 370, 30), Vector3.One);
+        var moon = FromStudio(scene, "moon", art.Moon, out float moonK);
+        Sprite(moon, "Moon", new Vector3(150, 370, 30), new Vector3(moonK, moonK, 1));
 
         var shooting = Sprite(art.Star, "ShootingStar", new Vector3(-400, 480, 35), new Vector3(0.9f, 0.9f, 1));
         Tween.Value(shooting.GameObject, new Vector3(-420, 500, 35), new Vector3(420, 300, 35), 1.4f, p => shooting.GameObject.LocalPosition = p)
@@ -71,19 +73,25 @@ public static class DemoScene
 
         // The ghost drifts across (world position) and bobs (local position of its body).
         var ghost = new SceneObject("Ghost") { LocalPosition = new Vector3(-150, 40, 0) };
-        var body = Sprite(art.Ghost, "Body", Vector3.Zero, new Vector3(0.8f, 0.8f, 1), ghost);
+        var ghostArt = FromStudio(scene, "ghost_1", art.Ghost, out float ghostK);
+        var body = Sprite(ghostArt, "Body", Vector3.Zero, new Vector3(0.8f * ghostK, 0.8f * ghostK, 1), ghost);
         Tween.Move(ghost, new Vector3(150, 40, 0), 3.2f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         Tween.MoveLocal(body.GameObject, new Vector3(0, 18, 0), 1.1f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         Tween.RotateZ(body.GameObject, 6f, 1.6f).SetFrom(-6f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
-        var pumpkin = Sprite(art.Pumpkin, "Pumpkin", new Vector3(-120, -250, 1), Vector3.One);
-        Tween.Scale(pumpkin.GameObject, new Vector3(1.06f, 0.94f, 1), 0.9f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
+        var pumpkinArt = FromStudio(scene, "pumpkin_1", art.Pumpkin, out float pumpkinK);
+        var pumpkin = Sprite(pumpkinArt, "Pumpkin", new Vector3(-120, -250, 1), new Vector3(pumpkinK, pumpkinK, 1));
+        Tween.Scale(pumpkin.GameObject, new Vector3(1.06f * pumpkinK, 0.94f * pumpkinK, 1), 0.9f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
+        var candies = new Sprite[art.Candies.Length];
+        var candyScale = new float[candies.Length];
+        for (int i = 0; i < candies.Length; i++) candies[i] = FromStudio(scene, "candy_" + (i + 1), art.Candies[i], out candyScale[i]);
         var ring = new SceneObject("CandyRing") { LocalPosition = new Vector3(140, -230, 1) };
         for (int i = 0; i < 5; i++)
         {
             float a = MathF.Tau * i / 5;
-            Sprite(art.Candies[i], "Candy", new Vector3(75 * MathF.Cos(a), 75 * MathF.Sin(a), 0), new Vector3(0.6f, 0.6f, 1), ring);
+            float k = 0.6f * candyScale[i];
+            Sprite(candies[i], "Candy", new Vector3(75 * MathF.Cos(a), 75 * MathF.Sin(a), 0), new Vector3(k, k, 1), ring);
         }
         Tween.RotateZ(ring, 360f, 8f).SetEase(EaseType.linear).SetLoop(LoopType.loop);
 
@@ -114,7 +122,7 @@ public static class DemoScene
         sfx.playOnAwake = false;
 
         var taps = new SceneObject("Taps").AddComponent<TapSpawner>();
-        taps.sprites = art.Candies;
+        taps.sprites = candies;
         taps.sparkles = sparkles;
         taps.sound = sfx;
         taps.pop = sounds.Pop;
@@ -131,6 +139,20 @@ public static class DemoScene
 
         // The scene opens from black.
         CameraFade.FadeOut(scene, 0f, 0.8f);
+    }
+
+    /// <summary>
+    /// The studio's picture of that name, or the demo's own when the studio has none; the scale
+    /// shows it at the size the demo's own picture has, so the layout holds either way.
+    /// </summary>
+    static Sprite FromStudio(Scene scene, string name, Sprite fallback, out float scale)
+    {
+        var texture = scene.Engine.Resources.LoadTexture(Picture.AtlasFolder + name);
+        scale = 1f;
+        if (texture == null) return fallback;
+        var sprite = Engine.Sprite.Create(texture);
+        scale = Math.Max(fallback.Size.X, fallback.Size.Y) / Math.Max(sprite.Size.X, sprite.Size.Y);
+        return sprite;
     }
 
     static SpriteRenderer Sprite(Sprite sprite, string name, Vector3 pos, Vector3 scale, SceneObject? parent = null)

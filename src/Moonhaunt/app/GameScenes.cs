@@ -2,6 +2,8 @@ using Moonhaunt.Engine;
 
 namespace Moonhaunt.App;
 
+using Studio = Moonhaunt.Studio.Studio;
+
 /// <summary>Every scene of the game, in one place. The first registered is where the game opens.</summary>
 public static class GameScenes
 {
@@ -11,6 +13,7 @@ public static class GameScenes
     public static void Register(Engine.Engine engine)
     {
         GameData.Install(engine.Resources);
+        Studio.Shared.Install(engine.Resources);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
     }

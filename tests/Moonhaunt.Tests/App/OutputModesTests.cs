@@ -31,22 +31,51 @@ public class OutputModesTests
     }
 
     [Fact]
-    public void Bake_writes_every_picture_and_sound_and_a_contact_sheet()
+    public void Bake_writes_every_picture_at_both_sizes_every_sound_and_the_contact_sheets()
     {
         var dir = TempDir();
-        Assert.Equal(0, Program.Run(new[] { "--bake", dir }, new StringWriter(), new StringWriter()));
-        var pictures = Directory.GetFiles(Path.Combine(dir, "Images"), "*.png", SearchOption.AllDirectories);
-        Assert.NotEmpty(pictures);
-        foreach (var p in pictures) Assert.NotNull(Texture2D.Decode(File.ReadAllBytes(p)));
-        foreach (var w in Directory.GetFiles(Path.Combine(dir, "Sounds"), "*.wav", SearchOption.AllDirectories))
+        var studio = new Moonhaunt.Studio.Studio(
+            [Moonhaunt.Tests.StudioTests.FakePainter.Of("ghosts", "ghost_1", "ghost_2"),
+             new Moonhaunt.Tests.StudioTests.FakePainter("backgrounds", 1, new Moonhaunt.Studio.Picture("bg_menu", 30, 50, Background: true))],
+            [new Moonhaunt.Tests.StudioTests.FakeSynth("Sounds/Effects/catch", "Sounds/Effects/Sound_PopUp/PopUp_Show")]);
+        var written = Moonhaunt.App.Bake.Write(dir, studio);
+        foreach (var (rel, w, h) in new[] { ("Images/Atlas/ghost_1", 61, 44), ("Images/Atlas/ghost_1@2x", 122, 88), ("Images/Bg/bg_menu@2x", 60, 100) })
         {
-            var clip = AudioClip.FromWav(File.ReadAllBytes(w), w)!;
-            Assert.True(clip.Length > 0.05f);
+            var file = Path.Combine(dir, rel + ".png");
+            Assert.Contains(file, written);
+            var t = Texture2D.Decode(File.ReadAllBytes(file))!;
+            Assert.Equal((w, h), (t.Width, t.Height));
+        }
+        foreach (var rel in new[] { "Sounds/Effects/catch.wav", "Sounds/Effects/Sound_PopUp/PopUp_Show.wav" })
+        {
+            var clip = AudioClip.FromWav(File.ReadAllBytes(Path.Combine(dir, rel)), rel)!;
             int peak = clip.Samples.Max(s => Math.Abs((int)s));
             Assert.InRange(peak, 1000, (int)(32767 * 0.891)); // audible, and under -1 dBFS
         }
-        Assert.NotNull(Texture2D.Decode(File.ReadAllBytes(Path.Combine(dir, "contact-sheet.png"))));
+        var sheet = Texture2D.Decode(File.ReadAllBytes(Path.Combine(dir, "contact-sheet.png")))!;
+        Assert.Equal(Moonhaunt.App.Bake.Columns * Moonhaunt.App.Bake.Cell, sheet.Width);
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Bake_of_the_game_writes_decodable_files_and_a_contact_sheet()
+    {
+        var dir = TempDir();
+        Assert.Equal(0, Program.Run(new[] { "--bake", dir }, new StringWriter(), new StringWriter()));
+        foreach (var p in Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories))
+            Assert.NotNull(Texture2D.Decode(File.ReadAllBytes(p)));
+        Assert.True(File.Exists(Path.Combine(dir, "contact-sheet.png")));
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Long_contact_sheets_are_split_into_pages_that_stay_decodable()
+    {
+        var image = new Moonhaunt.Studio.StudioImage(8, 8, new byte[8 * 8 * 4]);
+        var members = Enumerable.Range(1, 200).Select(i => ("p" + i, image)).ToList();
+        var sheets = Moonhaunt.App.Bake.ContactSheets([("many", members), ("few", members.Take(3).ToList())]);
+        Assert.True(sheets.Count >= 2);
+        Assert.All(sheets, s => Assert.InRange(s.Height, 1, Moonhaunt.App.Bake.SheetMaxHeight));
     }
 
     static double Brightness(Texture2D t)

@@ -1,0 +1,284 @@
+using System.Collections.Concurrent;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Studio;
+
+/// <summary>
+/// Makes the game's pictures and sounds from the painters and synths, and remembers them for the
+/// run. Every picture exists at 1× and at "@2x" (the same drawing on a canvas scaled by 2); atlas
+/// pages are pictures too. Each asset is made once per studio, however many threads ask for it at
+/// once; a disk cache, when set, is read before painting and written after. Unknown paths give null.
+/// All members are safe to call from any thread.
+/// </summary>
+public sealed class Studio
+{
+    /// <summary>Bump when the studio's own making changes (scaling, conversion): it keys the disk cache.</summary>
+    public const int Version = 1;
+
+    /// <summary>Contact-sheet and cache family of the atlas pages.</summary>
+    public const string AtlasFamily = "atlases";
+
+    const string Png = ".png";
+    const string Wav = ".wav";
+
+    sealed record PictureEntry(IPainter Painter, Picture Picture);
+
+    sealed record SoundEntry(ISynth Synth, string Path);
+
+    static readonly object SharedLock = new();
+    static Studio? _shared;
+
+    readonly Dictionary<string, PictureEntry> _pictures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AtlasPage> _pages = new(StringComparer.Ordinal);
+    readonly Dictionary<string, SoundEntry> _sounds = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Lazy<StudioImage?>> _images = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Lazy<StudioSound?>> _made = new(StringComparer.Ordinal);
+    readonly List<Task> _writes = new();
+    volatile StudioDiskCache? _diskCache;
+
+    /// <summary>The game's studio, with every painter and synth of <see cref="StudioCatalog"/> and no disk cache until one is set.</summary>
+    public static Studio Shared
+    {
+        get
+        {
+            lock (SharedLock) return _shared ??= new Studio(StudioCatalog.Painters(), StudioCatalog.Synths());
+        }
+    }
+
+    public Studio(IEnumerable<IPainter> painters, IEnumerable<ISynth> synths, StudioDiskCache? diskCache = null)
+    {
+        _diskCache = diskCache;
+        var pictures = new List<(IPainter, Picture)>();
+        var duplicates = new List<string>();
+        foreach (var painter in painters)
+            foreach (var picture in painter.Pictures)
+            {
+                if (_pictures.TryAdd(picture.Path, new PictureEntry(painter, picture))) pictures.Add((painter, picture));
+                else duplicates.Add(picture.Path);
+            }
+        foreach (var (name, members) in StudioAtlases.Pages())
+        {
+            var present = new List<(string, Picture)>();
+            foreach (var (region, pictureName) in members)
+                if (_pictures.TryGetValue(Picture.AtlasFolder + pictureName, out var e) && !e.Picture.Background)
+                    present.Add((region, e.Picture));
+            var page = AtlasPacker.Pack(name, present);
+            if (page == null) continue;
+            if (_pictures.ContainsKey(page.Path)) duplicates.Add(page.Path);
+            else _pages[page.Path] = page;
+        }
+        var soundPaths = new List<string>();
+        foreach (var synth in synths)
+            foreach (var path in synth.Sounds)
+            {
+                if (_sounds.TryAdd(path, new SoundEntry(synth, path))) soundPaths.Add(path);
+                else duplicates.Add(path);
+            }
+        Pictures = pictures;
+        SoundPaths = soundPaths;
+        Duplicates = duplicates;
+    }
+
+    /// <summary>Where finished assets are kept between runs; null for none. Set before the first request.</summary>
+    public StudioDiskCache? DiskCache
+    {
+        get => _diskCache;
+        set => _diskCache = value;
+    }
+
+    /// <summary>Every picture in catalogue order (atlas pages are in <see cref="Atlases"/>).</summary>
+    public IReadOnlyList<(IPainter Painter, Picture Picture)> Pictures { get; }
+
+    public IReadOnlyCollection<AtlasPage> Atlases => _pages.Values;
+
+    public IReadOnlyList<string> SoundPaths { get; }
+
+    /// <summary>Resource paths claimed twice; the later claim was ignored. Empty in a healthy catalogue.</summary>
+    public IReadOnlyList<string> Duplicates { get; }
+
+    /// <summary>The 1× resource path of every picture and atlas page.</summary>
+    public IEnumerable<string> PicturePaths => Pictures.Select(p => p.Picture.Path).Concat(_pages.Keys);
+
+    public AtlasPage? Atlas(string name) => _pages.GetValueOrDefault(Picture.AtlasFolder + name);
+
+    /// <summary>The picture (not page) behind a path with or without "@2x".</summary>
+    public Picture? PictureAt(string path) =>
+        _pictures.TryGetValue(Split(path, out _), out var e) ? e.Picture : null;
+
+    public bool Has(string path)
+    {
+        var basePath = Split(path, out _);
+        return _pictures.ContainsKey(basePath) || _pages.ContainsKey(basePath) || _sounds.ContainsKey(path);
+    }
+
+    public bool IsSound(string path) => _sounds.ContainsKey(path);
+
+    /// <summary>The finished picture at a path ("Images/Atlas/ghost_1", "…@2x", an atlas page), or null.</summary>
+    public StudioImage? Image(string path)
+    {
+        if (path == null) return null;
+        var basePath = Split(path, out int scale);
+        if (!_pictures.ContainsKey(basePath) && !_pages.ContainsKey(basePath)) return null;
+        return _images.GetOrAdd(path, p => new Lazy<StudioImage?>(() => MakeImage(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    public StudioSound? Sound(string path)
+    {
+        if (path == null || !_sounds.TryGetValue(path, out var entry)) return null;
+        return _made.GetOrAdd(path, _ => new Lazy<StudioSound?>(() => MakeSound(entry), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>A texture of its own for the caller.</summary>
+    public Texture2D? Texture(string path) => Image(path)?.ToTexture();
+
+    public AudioClip? Clip(string path) => Sound(path)?.ToClip(LastSegment(path));
+
+    /// <summary>The encoded file of a resource: PNG for pictures, WAV for sounds; a fresh array each call.</summary>
+    public byte[]? Bytes(string path)
+    {
+        if (IsSound(path)) return Sound(path)?.Wav;
+        var png = Image(path)?.Png;
+        return png == null ? null : (byte[])png.Clone();
+    }
+
+    /// <summary>Makes the asset at a path now (a worker's share of a loading screen). False for an unknown path.</summary>
+    public bool Prepare(string path) => IsSound(path) ? Sound(path) != null : Image(path) != null;
+
+    /// <summary>Has this studio answer its pictures and sounds in <paramref name="resources"/>.</summary>
+    public void Install(Resources resources)
+    {
+        var generator = new StudioGenerator(this);
+        resources.RegisterGenerator(Picture.AtlasFolder, generator);
+        resources.RegisterGenerator(Picture.BackgroundFolder, generator);
+        resources.RegisterGenerator("Sounds/Effects/", generator);
+        resources.RegisterGenerator("Sounds/Music/", generator);
+    }
+
+    /// <summary>Waits until every cache file queued so far is on disk (or has failed).</summary>
+    public void WaitForWrites()
+    {
+        Task[] pending;
+        lock (_writes) pending = _writes.ToArray();
+        try { Task.WaitAll(pending); }
+        catch (AggregateException) { /* a failed write only costs the cache */ }
+    }
+
+    /// <summary>Forgets everything made so far; the next request makes (or reads) it again.</summary>
+    public void Forget()
+    {
+        _images.Clear();
+        _made.Clear();
+    }
+
+    /// <summary>Strips "@2x": the base path, and the scale it asked for.</summary>
+    static string Split(string path, out int scale)
+    {
+        if (path != null && path.EndsWith(Picture.DoubleSuffix, StringComparison.Ordinal))
+        {
+            scale = 2;
+            return path[..^Picture.DoubleSuffix.Length];
+        }
+        scale = 1;
+        return path ?? "";
+    }
+
+    static string LastSegment(string path)
+    {
+        int slash = path.LastIndexOf('/');
+        return slash < 0 ? path : path[(slash + 1)..];
+    }
+
+    StudioImage? MakeImage(string path)
+    {
+        var basePath = Split(path, out int scale);
+        if (_pages.TryGetValue(basePath, out var page)) return MakePage(page, scale);
+        var entry = _pictures[basePath];
+        var picture = entry.Picture;
+        long w = (long)picture.Width * scale, h = (long)picture.Height * scale;
+        if (w <= 0 || h <= 0 || w > Texture2D.MaxDecodeSize || h > Texture2D.MaxDecodeSize) return null;
+
+        var cache = _diskCache;
+        string family = entry.Painter.Family;
+        int version = entry.Painter.Version;
+        if (cache != null)
+        {
+            var bytes = cache.Read(family, version, path, Png);
+            // A file that does not decode completely, or has another size, is painted again below.
+            var decoded = bytes == null ? null : Texture2D.Decode(bytes);
+            if (decoded != null && decoded.Width == w && decoded.Height == h)
+                return new StudioImage((int)w, (int)h, decoded.RawData, bytes);
+        }
+
+        StudioImage image;
+        try
+        {
+            var texture = Texture2D.Paint((int)w, (int)h, canvas =>
+            {
+                canvas.Scale(scale);
+                entry.Painter.Paint(picture, canvas);
+            });
+            image = new StudioImage((int)w, (int)h, texture.RawData);
+        }
+        catch (Exception e)
+        {
+            // A faulty painter costs its own picture, never the game.
+            System.Diagnostics.Debug.WriteLine($"Studio: painting '{path}' failed: {e.Message}");
+            return null;
+        }
+        if (cache != null)
+            QueueWrite(() =>
+            {
+                var png = StudioImage.EncodePng(image.Width, image.Height, image.Rgba, fast: true);
+                image.AdoptPng(png);
+                cache.Write(family, version, path, Png, png);
+            });
+        return image;
+    }
+
+    StudioImage? MakePage(AtlasPage page, int scale)
+    {
+        int w = page.Width * scale, h = page.Height * scale;
+        var rgba = new byte[w * h * 4];
+        foreach (var region in page.Regions)
+        {
+            var member = Image(Picture.AtlasFolder + region.Picture + (scale == 2 ? Picture.DoubleSuffix : ""));
+            if (member == null || member.Width != region.Width * scale || member.Height != region.Height * scale) continue;
+            int rowBytes = member.Width * 4;
+            for (int row = 0; row < member.Height; row++)
+                Buffer.BlockCopy(member.Rgba, row * rowBytes, rgba, ((region.Y * scale + row) * w + region.X * scale) * 4, rowBytes);
+        }
+        return new StudioImage(w, h, rgba);
+    }
+
+    StudioSound? MakeSound(SoundEntry entry)
+    {
+        var cache = _diskCache;
+        string family = entry.Synth.Family;
+        int version = entry.Synth.Version;
+        if (cache != null)
+        {
+            var clip = AudioClip.FromWav(cache.Read(family, version, entry.Path, Wav), "");
+            if (clip != null && clip.Frequency == Moonhaunt.Studio.Sound.Rate && clip.FrameCount > 0 && clip.Channels is 1 or 2)
+                return new StudioSound(clip.Samples, clip.Channels);
+        }
+        StudioSound? sound;
+        try { sound = StudioSound.From(entry.Synth.Render(entry.Path)); }
+        catch (Exception e)
+        {
+            System.Diagnostics.Debug.WriteLine($"Studio: making '{entry.Path}' failed: {e.Message}");
+            return null;
+        }
+        if (sound != null && cache != null) QueueWrite(() => cache.Write(family, version, entry.Path, Wav, sound.Wav));
+        return sound;
+    }
+
+    void QueueWrite(Action write)
+    {
+        var task = Task.Run(write);
+        lock (_writes)
+        {
+            _writes.RemoveAll(t => t.IsCompleted);
+            _writes.Add(task);
+        }
+    }
+}

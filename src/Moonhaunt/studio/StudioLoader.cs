@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Moonhaunt.Studio;
+
+/// <summary>
+/// Makes a list of assets on worker threads (all cores) while the frame loop goes on; the loading
+/// screen reads <see cref="Progress"/> and waits for <see cref="IsDone"/>. Biggest pictures first,
+/// so the last few percent do not wait on one large background.
+/// </summary>
+public sealed class StudioLoader
+{
+    readonly Studio _studio;
+    readonly string[] _paths;
+    readonly Stopwatch _clock = new();
+    readonly Task _work;
+    int _done;
+
+    public int Total => _paths.Length;
+    public int Done => Volatile.Read(ref _done);
+    public float Progress => _paths.Length == 0 ? 1f : (float)Done / _paths.Length;
+    public bool IsDone => _work.IsCompleted;
+    /// <summary>Seconds from the start to the last asset (so far, while still running).</summary>
+    public double Seconds { get; private set; }
+
+    StudioLoader(Studio studio, IEnumerable<string> paths)
+    {
+        _studio = studio;
+        _paths = paths.OrderByDescending(Cost).ToArray();
+        _clock.Start();
+        _work = Task.Run(Run);
+    }
+
+    public static StudioLoader Start(Studio studio, IEnumerable<string> paths) => new(studio, paths);
+
+    /// <summary>Blocks until done or the time is up; true when done.</summary>
+    public bool Wait(TimeSpan timeout) => _work.Wait(timeout);
+
+    void Run()
+    {
+        Parallel.ForEach(_paths, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, path =>
+        {
+            try { _studio.Prepare(path); }
+            catch (Exception e) { Debug.WriteLine($"Studio: preparing '{path}' failed: {e.Message}"); }
+            Interlocked.Increment(ref _done);
+        });
+        Seconds = _clock.Elapsed.TotalSeconds;
+    }
+
+    long Cost(string path)
+    {
+        if (_studio.IsSound(path)) return 1L << 40; // music is the slowest to make
+        var picture = _studio.PictureAt(path);
+        long pixels = picture == null ? 0 : (long)picture.Width * picture.Height;
+        return path.EndsWith(Picture.DoubleSuffix, StringComparison.Ordinal) ? pixels * 4 : pixels;
+    }
+}

@@ -1,0 +1,55 @@
+using Moonhaunt.Engine;
+using Moonhaunt.Studio;
+
+namespace Moonhaunt.Tests.StudioTests;
+
+using Studio = Moonhaunt.Studio.Studio;
+
+public class StudioLoadingTests
+{
+    [Fact]
+    public void Scene_needs_expand_to_paths_the_studio_can_make()
+    {
+        var studio = new Studio([FakePainter.Of("ghosts", "ghost_1", "ghost_2"), FakePainter.Of("candies", "candy_1", "moon")],
+            [new FakeSynth("Sounds/Effects/catch")]);
+        Assert.Equal(["Images/Atlas/ghost_1", "Images/Atlas/moon", "Images/Atlas/candy_1"], SceneNeeds.For("Demo", studio));
+        Assert.Equal(["Images/Atlas/ghost_1", "Images/Atlas/ghost_1@2x", "Images/Atlas/ghost_2", "Images/Atlas/ghost_2@2x", "Sounds/Effects/catch"],
+            SceneNeeds.Expand(["ghosts", "Sounds/Effects/catch", "nobody", "ghosts"], studio));
+        // A scene the table does not list needs everything.
+        Assert.Equal(9, SceneNeeds.For("Level_04", studio).Count);
+        Assert.Empty(SceneNeeds.For("stress", studio));
+    }
+
+    [Fact]
+    public void The_loading_screen_runs_frames_while_workers_paint_then_opens_the_scene()
+    {
+        var gate = new ManualResetEventSlim();
+        var painter = new FakePainter("ghosts", 1, new Picture("ghost_1", 20, 20), new Picture("ghost_2", 20, 20))
+        { BeforePaint = p => { if (p.Name == "ghost_2") gate.Wait(TimeSpan.FromSeconds(20)); } };
+        var studio = new Studio([painter], []);
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Target", _ => { });
+        var loader = StudioLoader.Start(studio, SceneNeeds.Expand(["ghosts"], studio));
+
+        Assert.True(LoadingScene.Open(host.Engine, loader, "Target"));
+        host.RunFor(1f); // the frame loop goes on while a worker waits
+        var bar = host.Scene.FindObjectOfType<LoadingBar>()!;
+        Assert.Equal(LoadingScene.Name, host.Scene.Name);
+        Assert.InRange(bar.Shown, 0.2f, 0.8f);
+
+        gate.Set();
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Target", timeout: 20f));
+        Assert.Equal(1f, loader.Progress);
+        Assert.Equal(4, painter.Paints);
+    }
+
+    [Fact]
+    public void A_quick_load_opens_the_scene_without_the_screen()
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Target", _ => { });
+        var loader = StudioLoader.Start(new Studio([], []), []);
+        Assert.False(LoadingScene.Open(host.Engine, loader, "Target"));
+        Assert.Equal("Target", host.Scene.Name);
+    }
+}
