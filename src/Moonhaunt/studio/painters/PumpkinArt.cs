@@ -1,3 +1,5 @@
+using Moonhaunt.Studio.PumpkinPainters;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>Painters of pumpkins, pumpkin characters, candies, cakes, particles.</summary>
@@ -5,6 +7,7 @@ public static class PumpkinArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new PumpkinPainter();
+        yield return new CharacterPainter();
     }
 }
