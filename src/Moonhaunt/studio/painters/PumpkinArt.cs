@@ -9,5 +9,8 @@ public static class PumpkinArt
     {
         yield return new PumpkinPainter();
         yield return new CharacterPainter();
+        yield return new CandyPainter();
+        yield return new CakePainter();
+        yield return new ParticlePainter();
     }
 }

@@ -216,7 +216,7 @@ internal sealed class CharacterPainter : TablePainter
                 using var leg = Build(p =>
                 {
                     p.MoveTo(Mid + side * 20, y);
-                    p.QuadTo(Mid + side * (44 + k * 2), y - 26 + k * 4, Mid + side * (56 + k * 2), y + 10 + k * 8);
+                    p.QuadTo(Mid + side * (44 + k * 2), y - 26 + k * 4, Mid + side * (54 + k * 2), y + 8 + k * 5);
                 });
                 Tube(c, leg, 5, skin, o * 0.8f);
             }
@@ -390,9 +390,9 @@ internal sealed class CharacterPainter : TablePainter
             c.DrawCircle(40, 98, 4, bubbles);
         }
         // One wobbly antenna with a bead: a slime friend, not a puddle.
-        using (var stalk = Build(p => { p.MoveTo(70, 32); p.QuadTo(64, 18, 74, 10); }))
+        using (var stalk = Build(p => { p.MoveTo(70, 32); p.QuadTo(64, 22, 74, 16); }))
             Tube(c, stalk, 4, goo, o * 0.8f);
-        using (var bead = Ellipse(76, 10, 7, 7)) Ink.Body(c, bead, Ink.CandyPink, o * 0.8f);
+        using (var bead = Ellipse(76, 15, 6.5f, 6.5f)) Ink.Body(c, bead, Ink.CandyPink, o * 0.8f);
         Face(c, Mid, 70, 17, 12, o, Mouth.Open);
     }
 
