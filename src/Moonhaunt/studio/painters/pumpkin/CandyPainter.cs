@@ -125,7 +125,7 @@ internal sealed class CandyPainter : TablePainter
         var cream = Ink.Lighten(Ink.CandyViolet, 0.35f);
         using var swirl = Union(
             Ellipse(Mid, 158, 78, 26), Ellipse(Mid, 122, 62, 24), Ellipse(Mid, 88, 44, 22),
-            Build(p => { p.MoveTo(70, 82); p.QuadTo(90, 40, 112, 14); p.QuadTo(120, 50, 130, 82); p.Close(); }));
+            Build(p => { p.MoveTo(70, 84); p.QuadTo(80, 46, 104, 24); p.QuadTo(122, 14, 118, 30); p.QuadTo(110, 56, 130, 84); p.Close(); }));
         Ink.Body(c, swirl, cream, o, 0.5f);
         c.Save();
         c.ClipPath(swirl, antialias: true);
@@ -263,7 +263,7 @@ internal sealed class CandyPainter : TablePainter
     {
         var amber = SKColor.Parse("#E7A23C");
         using (var top = Build(p => { p.MoveTo(40, 70); p.LineTo(96, 40); p.LineTo(166, 60); p.LineTo(110, 92); p.Close(); }))
-            Ink.Body(c, top, Ink.Lighten(amber, 0.3f), o, 0.4f);
+            Ink.Body(c, top, Ink.Lighten(amber, 0.15f), o, 0.4f);
         using (var side = Build(p => { p.MoveTo(110, 92); p.LineTo(166, 60); p.LineTo(162, 136); p.LineTo(108, 172); p.Close(); }))
             Ink.Body(c, side, Ink.ShadeOf(amber), o, 0);
         using (var front = Build(p => { p.MoveTo(40, 70); p.LineTo(110, 92); p.LineTo(108, 172); p.LineTo(40, 148); p.Close(); }))

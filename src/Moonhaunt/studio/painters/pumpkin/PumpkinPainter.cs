@@ -21,7 +21,7 @@ internal sealed class PumpkinPainter : TablePainter
     private static readonly Skin[] Skins =
     {
         new(Ink.Pumpkin, 86, 70, 5, 30, 0.25f, Ink.Stem, Extra.Leaf, 0f),
-        new(Ink.PumpkinLight, 62, 80, 3, 24, -0.35f, SKColor.Parse("#7A5A2E"), Extra.Vine, 0f),
+        new(Ink.PumpkinLight, 62, 80, 3, 26, -0.35f, SKColor.Parse("#6F8F32"), Extra.Vine, 0f),
         new(SKColor.Parse("#FF7043"), 92, 52, 7, 18, 0.1f, Ink.Stem, Extra.TwinLeaves, 0f),
         new(SKColor.Parse("#F2C14E"), 80, 68, 5, 26, -0.15f, SKColor.Parse("#6E8F2A"), Extra.Warts, 0f),
         new(Ink.GhostWhite, 76, 76, 5, 24, 0.3f, SKColor.Parse("#4F7A2A"), Extra.Stripes, 0.45f),
@@ -237,6 +237,10 @@ internal sealed class PumpkinPainter : TablePainter
         using (var holePath = Ink.Oval(hole))
         {
             c.DrawPath(holePath, inside);
+            // The cut edge of the back wall shows the pumpkin's thickness.
+            using var flesh = Ink.Stroke(outline * 1.3f, Ink.PumpkinLight);
+            var inner = new SKRect(hole.Left + outline, hole.Top + outline, hole.Right - outline, hole.Bottom - outline);
+            using (var back = Sketch.Build(p => p.AddArc(inner, 190, 160))) c.DrawPath(back, flesh);
             using var line = Ink.Stroke(outline);
             c.DrawPath(holePath, line);
         }
