@@ -1,3 +1,5 @@
+using Moonhaunt.Studio.PumpkinPainters;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>Painters of pumpkins, pumpkin characters, candies, cakes, particles.</summary>
@@ -5,6 +7,10 @@ public static class PumpkinArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new PumpkinPainter();
+        yield return new CharacterPainter();
+        yield return new CandyPainter();
+        yield return new CakePainter();
+        yield return new ParticlePainter();
     }
 }
