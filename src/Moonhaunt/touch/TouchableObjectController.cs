@@ -214,7 +214,8 @@ public sealed class TouchableObjectController : Component
         for (int i = list_touched_objects.Count - 1; i >= 0; i--)
         {
             var obj = list_touched_objects[i];
-            if (!obj.IsMoving) continue;
+            // Objects another finger holds stay with it: taking this touch's point would make them jump.
+            if (!obj.IsMoving || obj.TouchFingerId != fingerId) continue;
             AddMovingObjectToList(obj);
             obj.PointPrevPosition = world;
         }
