@@ -12,6 +12,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
+        engine.Scenes.Register(TouchDemoScene.Name, TouchDemoScene.Build);
     }
 
     /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>
