@@ -29,6 +29,9 @@ public sealed class PolygonCollider2D : Collider2D
 
     public int pointCount => _points.Length;
 
+    /// <summary>One outline point in local units, without copying the outline.</summary>
+    public Vector2 GetPoint(int index) => _points[index];
+
     /// <summary>Convex pieces of the outline; a self-crossing outline stays one piece (its hull, for contacts).</summary>
     void Split()
     {

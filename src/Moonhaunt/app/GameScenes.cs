@@ -16,6 +16,7 @@ public static class GameScenes
         Studio.Shared.Install(engine.Resources);
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
+        engine.Scenes.Register(TouchDemoScene.Name, TouchDemoScene.Build);
     }
 
     /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>

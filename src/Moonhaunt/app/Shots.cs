@@ -12,6 +12,7 @@ public static class Shots
         var written = new List<string>();
         if (onlyScene is null or DemoScene.Name) Demo(dir, seed, written);
         if (onlyScene is null or StressScene.Name) Stress(dir, seed, written);
+        if (onlyScene is null or TouchDemoScene.Name) TouchDemo(dir, seed, written);
         return written;
     }
 
@@ -37,6 +38,40 @@ public static class Shots
         Shot(host, dir, "demo_3_taps", written);
         host.RunFor(1.6f);
         Shot(host, dir, "demo_4_later", written);
+        Engine.Engine.ClearCurrent();
+    }
+
+    static void TouchDemo(string dir, int seed, List<string> written)
+    {
+        var host = GameScenes.OpenHeadless(TouchDemoScene.Name, seed);
+        host.RunFor(0.6f);
+        Shot(host, dir, "touchdemo_1_start", written);
+
+        // Hold the ghost up in the air: lifted, shadowed, in front of the pumpkin below.
+        var ghost = TouchDemoScene.Slot(Touch.touchType.touchTestBy_collider, drag: true);
+        host.MouseDown(host.WorldToScreen(ghost));
+        host.Step();
+        for (int i = 1; i <= 12; i++)
+        {
+            host.MouseMove(host.WorldToScreen(ghost + new Vector3(60 * i / 12f, -150 * i / 12f, 0)));
+            host.Step();
+        }
+        host.RunFor(0.3f);
+        Shot(host, dir, "touchdemo_2_dragging", written);
+        host.MouseUp(host.WorldToScreen(ghost + new Vector3(60, -150, 0)));
+        host.Step();
+
+        // Presses let go elsewhere recolour the tap column; a tap bounces one; the button counts.
+        foreach (var kind in new[] { Touch.touchType.touchTestBy_collider, Touch.touchType.touchTestBy_mesh, Touch.touchType.touchTestBy_objectSizeGetter })
+        {
+            var p = TouchDemoScene.Slot(kind, drag: false);
+            host.Drag(host.WorldToScreen(p), host.WorldToScreen(p + new Vector3(-40, 200, 0)), 4);
+        }
+        host.ClickWorld(TouchDemoScene.ButtonPosition);
+        host.ClickWorld(TouchDemoScene.ButtonPosition);
+        host.ClickWorld(TouchDemoScene.Slot(Touch.touchType.touchTestBy_skinnedmesh, drag: false));
+        host.RunFor(0.12f);
+        Shot(host, dir, "touchdemo_3_taps", written);
         Engine.Engine.ClearCurrent();
     }
 

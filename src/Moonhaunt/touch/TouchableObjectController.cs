@@ -1,0 +1,400 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Touch;
+
+/// <summary>
+/// The scene's one touch service. Every frame it reads the mouse (finger 0) or the fingers,
+/// hit-tests the watched objects when a touch goes down or up, keeps result lists for the scene
+/// controller's handlers, drags the movable objects, and fires its event slots. It knows nothing of
+/// the game; handlers run inside its per-frame step, between the list updates and the next touch.
+/// </summary>
+public sealed class TouchableObjectController : Component
+{
+    public actionOnTouchAction? OnTouchDown;
+    public actionOnTouchAction? OnTouchUp;
+    public actionOnTouchAction? OnTouchUpOutside;
+    public actionOnTouchAction? OnMoveObject;
+    /// <summary>Filter for a dragged object's new world position; its result is applied.</summary>
+    public actionOnMoveObjectPosition? OnMoveObjectToPosition;
+    /// <summary>Told every frame of each dragged object's current position; its result is ignored.</summary>
+    public actionOnMoveObjectPosition? OnMoveObjectToUpdate;
+
+    /// <summary>Hit-test kind of the registration forms that take none.</summary>
+    public touchType useTouchBy;
+    public TOUCH_OBJECT_RETURN touchObjectReturn;
+    /// <summary>True: every current touch is read each frame; false: only the first.</summary>
+    public bool isUseMultyTouch;
+    /// <summary>Lift a picked-up movable object bit by bit until it sits above the finger.</summary>
+    public bool isSetAboveTouchWhenMoving;
+    /// <summary>Depth given to every record the registration forms make.</summary>
+    public float defZorder = -10f;
+
+    List<WatchTouchableObjects> list_objects = new();
+    List<WatchTouchableObjects> list_touched_objects = new();
+    List<WatchTouchableObjects> list_untouched_objects = new();
+    List<WatchTouchableObjects> list_untouched_outside_objects = new();
+    readonly List<WatchTouchableObjects> list_moving_objects = new();
+    readonly List<SceneObject> list_UnprocessedObjects = new();
+    bool isWait;
+
+    /// <summary>While true the controller reads no touches and drags nothing.</summary>
+    public bool IsWait { get => isWait; set => isWait = value; }
+    public List<WatchTouchableObjects> List_objects { get => list_objects; set => list_objects = value ?? new(); }
+    public List<SceneObject> List_UnprocessedObjects => list_UnprocessedObjects;
+    public List<WatchTouchableObjects> List_touched_objects => list_touched_objects;
+    public List<WatchTouchableObjects> List_moving_objects => list_moving_objects;
+    /// <summary>Released inside, by the latest evaluation. A new list each time: fetch it in the handler.</summary>
+    public List<WatchTouchableObjects> List_untouched_objects => list_untouched_objects;
+    /// <summary>Released outside, by the latest evaluation or a focus loss. A new list each time.</summary>
+    public List<WatchTouchableObjects> List_untouched_outside_objects => list_untouched_outside_objects;
+
+    // ---- registration ----
+
+    public void AddWatchObject(SceneObject obj, touchType touchType) => AddWatchObject(obj, null, touchType, false, null);
+    public void AddWatchObject(SceneObject obj) => AddWatchObject(obj, null, useTouchBy, false, null);
+    public void AddWatchObject(SceneObject obj, bool isMoving) => AddWatchObject(obj, null, useTouchBy, isMoving, null);
+    public void AddWatchObject(SceneObject obj, Component? component) => AddWatchObject(obj, component, useTouchBy, false, null);
+    public void AddWatchObject(SceneObject obj, Component? component, bool isMoving) => AddWatchObject(obj, component, useTouchBy, isMoving, null);
+    public void AddWatchObject(SceneObject obj, Component? component, touchType touchType) => AddWatchObject(obj, component, touchType, false, null);
+    public void AddWatchObject(SceneObject obj, Component? component, touchType touchType, bool isMove) => AddWatchObject(obj, component, touchType, isMove, null);
+
+    public void AddWatchObject(SceneObject obj, Component? component, touchType touchType, bool isMove, Rigidbody2D? rigidBody2D)
+    {
+        if (obj == null) return;
+        AddWatchObject(new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D));
+    }
+
+    /// <summary>Watches a ready record, unless the object is watched already (the old record and its settings stay).</summary>
+    public void AddWatchObject(WatchTouchableObjects touchObj)
+    {
+        if (touchObj == null || GetWatchObject(touchObj.SelfObj) != null) return;
+        list_objects.Add(touchObj);
+    }
+
+    /// <summary>Stops watching the object; lists of touches in progress keep their records.</summary>
+    public void RemoveWatchObject(SceneObject obj)
+    {
+        for (int i = 0; i < list_objects.Count; i++)
+            if (list_objects[i].SelfObj == obj) { list_objects.RemoveAt(i); return; }
+    }
+
+    public void RemoveAllWatchObject()
+    {
+        for (int i = list_objects.Count - 1; i >= 0; i--) list_objects.RemoveAt(i);
+    }
+
+    public WatchTouchableObjects? GetWatchObject(SceneObject obj)
+    {
+        for (int i = 0; i < list_objects.Count; i++)
+            if (list_objects[i].SelfObj == obj) return list_objects[i];
+        return null;
+    }
+
+    public void ChangeDefaultZOrder(SceneObject obj, float zOrder)
+    {
+        var w = GetWatchObject(obj);
+        if (w != null) w.ZOrder = zOrder;
+    }
+
+    /// <summary>The object is never hit while it is on this list, whatever its kind.</summary>
+    public void AddUnprocessedObject(SceneObject obj)
+    {
+        if (obj != null) list_UnprocessedObjects.Add(obj);
+    }
+
+    public void RemoveUnprocessedObject(SceneObject obj) => list_UnprocessedObjects.Remove(obj);
+    public void ClearUnprocessedObjects() => list_UnprocessedObjects.Clear();
+
+    /// <summary>Forgets every touch in progress and every drag.</summary>
+    public void ClearMoovingList()
+    {
+        list_touched_objects.Clear();
+        list_moving_objects.Clear();
+    }
+
+    // ---- the frame ----
+
+    protected override void Update()
+    {
+        if (isWait) return;
+        DropGone();
+        if (Input.isDesktop)
+        {
+            var p = Input.mousePosition;
+            MoveObjects(p, 0);
+            if (Input.GetMouseButtonDown(0) && isTouched(p, 0, TouchPhase.Began)) OnTouchDown?.Invoke();
+            if (isWait) return;
+            if (Input.GetMouseButtonUp(0))
+            {
+                if (isTouched(p, 0, TouchPhase.Ended)) OnTouchUp?.Invoke();
+                else OnTouchUpOutside?.Invoke();
+            }
+            return;
+        }
+        int count = Input.touchCount;
+        for (int i = 0; i < count; i++)
+        {
+            var t = Input.GetTouch(i);
+            var p = new Vector3(t.position, 0);
+            MoveObjects(p, t.fingerId);
+            if (t.phase == TouchPhase.Began && isTouched(p, t.fingerId, TouchPhase.Began)) OnTouchDown?.Invoke();
+            else if (t.phase == TouchPhase.Ended)
+            {
+                if (isTouched(p, t.fingerId, TouchPhase.Ended)) OnTouchUp?.Invoke();
+                else OnTouchUpOutside?.Invoke();
+            }
+            if (!isUseMultyTouch || isWait) break;
+        }
+    }
+
+    /// <summary>A destroyed object gets no more touch or drag events: its records leave the touch lists.</summary>
+    void DropGone()
+    {
+        for (int i = list_touched_objects.Count - 1; i >= 0; i--)
+            if (list_touched_objects[i].IsGone) list_touched_objects.RemoveAt(i);
+        for (int i = list_moving_objects.Count - 1; i >= 0; i--)
+            if (list_moving_objects[i].IsGone) list_moving_objects.RemoveAt(i);
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || isWait) return;
+        // Whatever was held is let go outside: the release may never reach a window without focus.
+        list_untouched_outside_objects = new List<WatchTouchableObjects>(list_touched_objects);
+        list_untouched_objects = new List<WatchTouchableObjects>();
+        list_touched_objects.Clear();
+        list_moving_objects.Clear();
+        OnTouchUpOutside?.Invoke();
+    }
+
+    /// <summary>
+    /// Evaluates one touch at screen point <paramref name="v3Point"/>: fills the touched and the two
+    /// released lists and starts drags. True when a touch began or ended on something watched.
+    /// </summary>
+    internal bool isTouched(Vector3 v3Point, int fingerId, TouchPhase touchPhase)
+    {
+        list_untouched_objects = new List<WatchTouchableObjects>();
+        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        if (list_objects.Count == 0) return false;
+        bool ended = touchPhase == TouchPhase.Ended;
+        if (ended) RemoveMovingObjectFromList(fingerId, v3Point);
+
+        var cam = Camera.main;
+        var world = cam.ScreenToWorldPoint(v3Point);
+        for (int i = 0; i < list_objects.Count; i++)
+        {
+            var obj = list_objects[i];
+            if (!isTouched(v3Point, obj)) continue;
+            if (obj.SelfRigidbody2D != null) obj.SelfRigidbody2D.velocity = Vector2.Zero;
+            if (ended && obj.TouchFingerId == fingerId) continue;
+            obj.PointTouchDown = world;
+            if (touchPhase == TouchPhase.Began)
+            {
+                obj.PointStartPosition = obj.SelfObj.Position;
+                if (obj.IsMoving && isSetAboveTouchWhenMoving) obj.CalculateDistanceUnderTouch();
+            }
+            obj.PointPrevPosition = world;
+            obj.TouchFingerId = fingerId;
+            // One entry per record: a second finger on a held object does not report it twice.
+            if (!list_touched_objects.Contains(obj)) list_touched_objects.Add(obj);
+        }
+
+        if (list_touched_objects.Count == 0 && list_untouched_objects.Count == 0) return false;
+
+        if (touchObjectReturn != TOUCH_OBJECT_RETURN.all && list_touched_objects.Count > 0)
+        {
+            var chosen = Choose(new Vector2(world.X, world.Y));
+            list_touched_objects.Clear();
+            list_touched_objects.Add(chosen);
+        }
+
+        if (ended) return true;
+
+        for (int i = list_touched_objects.Count - 1; i >= 0; i--)
+        {
+            var obj = list_touched_objects[i];
+            // Objects another finger holds stay with it: taking this touch's point would make them jump.
+            if (!obj.IsMoving || obj.TouchFingerId != fingerId) continue;
+            AddMovingObjectToList(obj);
+            obj.PointPrevPosition = world;
+        }
+        return true;
+    }
+
+    WatchTouchableObjects Choose(Vector2 worldTouch)
+    {
+        var best = list_touched_objects[0];
+        float min = float.MaxValue;
+        for (int i = 0; i < list_touched_objects.Count; i++)
+        {
+            var rec = list_touched_objects[i];
+            float v = touchObjectReturn == TOUCH_OBJECT_RETURN.z_order_front
+                ? rec.SelfObj.Position.Z
+                : Vector2.Distance(worldTouch, GetCenterObject(rec));
+            if (v < min) { min = v; best = rec; }
+        }
+        return best;
+    }
+
+    /// <summary>Lets go of everything the finger held: drags end inside, touches inside or outside by where it lifted.</summary>
+    void RemoveMovingObjectFromList(int fingerId, Vector3 touchPos)
+    {
+        for (int i = list_moving_objects.Count - 1; i >= 0; i--)
+        {
+            var rec = list_moving_objects[i];
+            if (rec.TouchFingerId != fingerId) continue;
+            list_untouched_objects.Add(rec);
+            list_moving_objects.RemoveAt(i);
+        }
+        for (int i = list_touched_objects.Count - 1; i >= 0; i--)
+        {
+            var rec = list_touched_objects[i];
+            if (rec.TouchFingerId != fingerId) continue;
+            if (isTouched(touchPos, rec))
+            {
+                if (!list_untouched_objects.Contains(rec)) list_untouched_objects.Add(rec);
+            }
+            else list_untouched_outside_objects.Add(rec);
+            list_touched_objects.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Puts a record into the drag list and lifts its object to the front. A record already being
+    /// dragged only changes finger.
+    /// </summary>
+    public void AddMovingObjectToList(WatchTouchableObjects obj)
+    {
+        if (obj == null) return;
+        for (int i = 0; i < list_moving_objects.Count; i++)
+        {
+            if (list_moving_objects[i].SelfObj != obj.SelfObj) continue;
+            list_moving_objects[i].TouchFingerId = obj.TouchFingerId;
+            return;
+        }
+        list_moving_objects.Add(obj);
+        var p = obj.SelfObj.Position;
+        obj.PointPrevPosition = p;
+        obj.RequestedBodyPosition = new Vector2(p.X, p.Y);
+        obj.SelfObj.Position = new Vector3(p.X, p.Y, obj.ZOrder - 0.01f * list_moving_objects.Count);
+    }
+
+    void MoveObjects(Vector3 inputPosition, int fingerId)
+    {
+        // A filter may edit the list; walking by index never fails, at worst one step waits a frame.
+        for (int i = 0; i < list_moving_objects.Count; i++)
+        {
+            var rec = list_moving_objects[i];
+            if (rec.TouchFingerId == fingerId) OnMove(inputPosition, rec);
+        }
+    }
+
+    /// <summary>One drag step: the object follows the finger's travel since the previous frame.</summary>
+    void OnMove(Vector3 inputPosition, WatchTouchableObjects obj)
+    {
+        var o = obj.SelfObj;
+        if (o.IsDestroyed) return;
+        var world = Camera.main.ScreenToWorldPoint(new Vector3(inputPosition.X, inputPosition.Y, GameObject.Position.Z));
+        var prev = obj.PointPrevPosition;
+        var moveDelta = new Vector2(prev.X - world.X, prev.Y - world.Y);
+        OnMoveObjectToUpdate?.Invoke(o.Position, obj);
+        if (moveDelta.X == 0 && moveDelta.Y == 0) return;
+        moveDelta = obj.CompensateDistanceUnderTouch(moveDelta);
+
+        var body = obj.SelfRigidbody2D;
+        var pos = o.Position;
+        if (body != null && body.HasPendingMove) pos = new Vector3(obj.RequestedBodyPosition, pos.Z);
+        var newPos = new Vector3(pos.X - moveDelta.X, pos.Y - moveDelta.Y, pos.Z);
+        if (OnMoveObjectToPosition != null) newPos = OnMoveObjectToPosition(newPos, obj);
+
+        // A paused game has frames of no length; the finger's speed is then unknown, not infinite.
+        float dt = Time.deltaTime;
+        var v = dt > 0 ? (world - prev) / dt : Vector3.Zero;
+        obj.VelocityMovement = new Vector3(v.X, v.Y, 0);
+
+        if (body != null && !body.IsDestroyed)
+        {
+            obj.RequestedBodyPosition = new Vector2(newPos.X, newPos.Y);
+            body.MovePosition(obj.RequestedBodyPosition);
+        }
+        else o.Position = newPos;
+        obj.PointPrevPosition = world;
+        OnMoveObject?.Invoke();
+    }
+
+    // ---- hit tests ----
+
+    /// <summary>Whether the touch at screen point <paramref name="v3Point"/> hits the record's object.</summary>
+    internal bool isTouched(Vector3 v3Point, WatchTouchableObjects obj)
+    {
+        var o = obj.SelfObj;
+        if (o.IsDestroyed || list_UnprocessedObjects.Contains(o)) return false;
+        switch (obj.SelfTouchType)
+        {
+            case touchType.touchTestBy_collider:
+            case touchType.touchTestBy_polygonCollider:
+            {
+                var ray = Camera.main.ScreenPointToRay(v3Point);
+                SceneObject? hitObj;
+                if (obj.SelfBoxCollider != null)
+                    hitObj = Physics.Raycast(ray, out var hit) ? hit.gameObject : null;
+                else
+                    hitObj = Physics2D.Raycast(new Vector2(ray.origin.X, ray.origin.Y), new Vector2(ray.direction.X, ray.direction.Y)).gameObject;
+                return hitObj != null && hitObj == o;
+            }
+            case touchType.touchTestBy_mesh:
+            {
+                var r = obj.SelfMeshRenderer;
+                if (r == null || !r.IsActiveAndEnabled) return false;
+                return MeshContains(r.Bounds, Camera.main.ScreenToWorldPoint(v3Point));
+            }
+            case touchType.touchTestBy_skinnedmesh:
+            {
+                var a = obj.SelfSkinnedMeshRenderer;
+                if (a == null || !a.IsActiveAndEnabled) return false;
+                return MeshContains(a.Bounds, Camera.main.ScreenToWorldPoint(v3Point));
+            }
+            case touchType.touchTestBy_objectSizeGetter:
+            {
+                var g = obj.SelfObjectSizeGetter;
+                if (g == null || !g.IsActiveAndEnabled) return false;
+                var w = Camera.main.ScreenToWorldPoint(v3Point);
+                return g.ObjectRect.Contains(new Vector2(w.X, w.Y));
+            }
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether the box holds the point, with the point put at the box's own depth.</summary>
+    public static bool MeshContains(Bounds bounds, Vector3 v3Point) =>
+        bounds.Contains(new Vector3(v3Point.X, v3Point.Y, bounds.center.Z));
+
+    /// <summary>The record's centre in world units, for choosing the hit nearest to the touch.</summary>
+    public static Vector2 GetCenterObject(WatchTouchableObjects obj)
+    {
+        switch (obj.SelfTouchType)
+        {
+            case touchType.touchTestBy_collider:
+            {
+                Collider? c = obj.SelfBoxCollider != null ? obj.SelfBoxCollider : obj.SelfBoxCollider2D;
+                if (c == null || c.IsDestroyed || obj.IsGone) return Vector2.Zero;
+                var b = c.Bounds;
+                return new Vector2(b.center.X, b.center.Y);
+            }
+            case touchType.touchTestBy_polygonCollider:
+                return obj.SelfPolygonCollider2D == null || obj.IsGone ? Vector2.Zero : PolygonCollider2DController.Centroid(obj.SelfPolygonCollider2D);
+            case touchType.touchTestBy_mesh:
+                return obj.SelfMeshRenderer == null || obj.IsGone ? Vector2.Zero : Flat(obj.SelfMeshRenderer.Bounds.center);
+            case touchType.touchTestBy_skinnedmesh:
+                return obj.SelfSkinnedMeshRenderer == null || obj.IsGone ? Vector2.Zero : Flat(obj.SelfSkinnedMeshRenderer.Bounds.center);
+            case touchType.touchTestBy_objectSizeGetter:
+                return obj.SelfObjectSizeGetter == null || obj.IsGone ? Vector2.Zero : obj.SelfObjectSizeGetter.ObjectRect.Center;
+            default:
+                return Vector2.Zero;
+        }
+    }
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Touch;
+
+/// <summary>
+/// A button among the touchable objects: it swells while pressed and clicks when the touch ends
+/// over it. The scale runs in real time, so it answers while the game is paused too.
+/// </summary>
+public class Touchable_Button : GamesTouchableObject
+{
+    const float PressedScale = 1.2f;
+    const float ScaleSpeed = 0.35f;
+
+    public actionButton? OnButtonClick;
+    /// <summary>The picture whose uniform scale shows the press; the button's own picture when unset.</summary>
+    public AnimSprite? selfSprite;
+    /// <summary>The picture's scale when the scene started.</summary>
+    public Vector2 startScale = Vector2.One;
+
+    Action<float>? _onScaleUpdate;
+
+    protected override void Awake()
+    {
+        _onScaleUpdate = OnScaleUpdate;
+        selfSprite ??= GetComponent<AnimSprite>();
+    }
+
+    protected override void Start()
+    {
+        if (selfSprite != null) startScale = selfSprite.Scale;
+    }
+
+    public override void OnTouchDown(WatchTouchableObjects watchObj) => ScaleIn();
+
+    public override void OnTouchUp(WatchTouchableObjects watchObj)
+    {
+        ScaleOut();
+        OnButtonClick?.Invoke(this);
+    }
+
+    public override void OnTouchUpOutside(WatchTouchableObjects watchObj) => ScaleOut();
+
+    public void ScaleIn() => OnScale(startScale.X * PressedScale);
+
+    public void ScaleOut() => OnScale(startScale.X);
+
+    /// <summary>Eases the picture's scale from where it is now to <paramref name="to"/>, at a steady speed.</summary>
+    public void OnScale(float to)
+    {
+        if (selfSprite == null || selfSprite.IsDestroyed) return;
+        Scene.Tweens.StopAll(GameObject);
+        float from = selfSprite.Scale.X;
+        Tween.Value(GameObject, from, to, MathF.Abs(to - from) / ScaleSpeed, _onScaleUpdate)
+            .SetEase(EaseType.easeOutSine)
+            .SetIgnoreTimeScale();
+    }
+
+    public void OnScaleUpdate(float val)
+    {
+        if (selfSprite != null && !selfSprite.IsDestroyed) selfSprite.Scale = new Vector2(val, val);
+    }
+}
