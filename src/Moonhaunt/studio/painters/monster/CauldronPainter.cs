@@ -192,10 +192,10 @@ public sealed class CauldronPainter : IPainter
         using (var pot = Union(Ellipse(230, 70, 22, 18), Capsule(208, 56, 252, 56, 5)))
             Ink.Body(c, pot, Iron, o * 0.7f);
         using (var brewDot = Ellipse(230, 56, 17, 4)) Ink.Flat(c, brewDot, Ink.Slime, o * 0.5f);
-        foreach (var (x, r, col) in new[] { (160f, 10f, Ink.CandyYellow), (190f, 7f, Ink.CandyPink), (270f, 7f, Ink.CandyPink), (300f, 10f, Ink.CandyYellow) })
+        foreach (var (x, r, col) in new[] { (156f, 13f, Ink.CandyYellow), (188f, 9f, Ink.CandyPink), (272f, 9f, Ink.CandyPink), (304f, 13f, Ink.CandyYellow) })
         {
-            using var s = Ink.Star(x, 66, r, r * 0.45f);
-            Ink.Flat(c, s, col, o * 0.6f);
+            using var s = Ink.Star(x, 66, r, r * 0.5f);
+            Ink.Flat(c, s, col, o * 0.4f);
         }
         using var line = Ink.Stroke(o * 0.6f, Ink.ShadeOf(Paper));
         c.DrawLine(120, 96, 340, 96, line);

@@ -311,12 +311,16 @@ public sealed class IngredientsPainter : IPainter
     {
         using (var small = Poly(P(88, 58), P(104, 74), P(100, 108), P(80, 108), P(76, 74))) Ink.Body(c, small, Ink.CandyBlue, o);
         using var gem = Poly(P(54, 8), P(80, 36), P(74, 110), P(34, 110), P(26, 36));
-        Ink.Body(c, gem, Ink.CandyViolet, o);
-        using var facet = Ink.Stroke(o * 0.7f, Ink.Lighten(Ink.CandyViolet, 0.45f));
-        c.DrawLine(26, 36, 80, 36, facet);
-        c.DrawLine(54, 8, 52, 36, facet);
-        c.DrawLine(52, 36, 46, 108, facet);
-        Shine(c, 38, 52, 3.5f, 12, 10, 170);
+        Ink.Shaded(c, gem, Ink.CandyViolet);
+        Inside(c, gem, k =>
+        {
+            using var facet = Ink.Stroke(o * 0.7f, Ink.Lighten(Ink.CandyViolet, 0.45f));
+            k.DrawLine(26, 36, 80, 36, facet);
+            k.DrawLine(54, 8, 52, 36, facet);
+            k.DrawLine(52, 36, 46, 110, facet);
+            Shine(k, 38, 52, 3.5f, 12, 10, 170);
+        });
+        Line(c, gem, o);
     }
 
     static void Socked(SKCanvas c, float o)
