@@ -1,3 +1,5 @@
+using Moonhaunt.Studio.Painters.Monster;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>Painters of monsters, hands, pots, food, Level 3 scenery, ingredients, cauldron.</summary>
@@ -5,6 +7,11 @@ public static class MonsterArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new MonstersPainter();
+        yield return new MonsterHandsPainter();
+        yield return new MonsterFoodPainter();
+        yield return new Level3SceneryPainter();
+        yield return new IngredientsPainter();
+        yield return new CauldronPainter();
     }
 }
