@@ -61,12 +61,12 @@ internal static class MenuCards
     // Level 1: a ghost slipping past a catching net.
     static void Ghosts(SKCanvas c, float o)
     {
-        using (var small = UiKit.GhostPath(160, 110, 50, 60, 3)) Ink.Body(c, small, Ink.Mint, o * 0.8f);
-        Ink.Eyes(c, 160, 135, 9, 7, o * 0.6f);
-        using (var body = UiKit.GhostPath(82, 62, 96, 112, 4, 6)) Ink.Body(c, body, Ink.GhostWhite, o);
-        Ink.Eyes(c, 84, 106, 18, 14, o * 0.8f, 0.3f, -0.2f);
-        Ink.OMouth(c, 86, 138, 9, o * 0.8f);
-        Ink.Cheeks(c, 86, 130, 30, 8);
+        using (var small = UiKit.GhostPath(150, 92, 44, 52, 3)) Ink.Body(c, small, Ink.Mint, o * 0.8f);
+        Ink.Eyes(c, 150, 114, 8, 6.5f, o * 0.6f);
+        using (var body = UiKit.GhostPath(64, 70, 90, 108, 4, 6)) Ink.Body(c, body, Ink.GhostWhite, o);
+        Ink.Eyes(c, 66, 112, 17, 13, o * 0.8f, 0.4f, -0.2f);
+        Ink.OMouth(c, 68, 142, 9, o * 0.8f);
+        Ink.Cheeks(c, 68, 134, 28, 8);
         // The net swooping in from the top right.
         using (var handle = new SKPath())
         {
@@ -74,19 +74,26 @@ internal static class MenuCards
             UiKit.Limb(c, handle, 9, SKColor.Parse("#9A6238"), o * 0.8f);
         }
         var hoop = new SKRect(118, 44, 176, 96);
-        using (var hoopPath = Ink.Oval(hoop))
+        // The net's bag hangs from the hoop; the little ghost inside shows through the mesh.
+        using (var bag = new SKPath())
         {
+            bag.MoveTo(hoop.Left + 2, hoop.MidY);
+            bag.CubicTo(hoop.Left + 4, hoop.Bottom + 40, hoop.Right + 10, hoop.Bottom + 70, hoop.Right - 4, hoop.MidY);
+            bag.Close();
+            using (var veil = Ink.Fill(Ink.GhostWhite.WithAlpha(60))) c.DrawPath(bag, veil);
             c.Save();
-            c.ClipPath(hoopPath, antialias: true);
-            using var mesh = Ink.Stroke(2.5f, Ink.GhostWhite.WithAlpha(170));
-            for (float x = hoop.Left - 40; x < hoop.Right + 40; x += 11)
+            c.ClipPath(bag, antialias: true);
+            using var mesh = Ink.Stroke(2.5f, Ink.GhostWhite.WithAlpha(190));
+            for (float x = hoop.Left - 80; x < hoop.Right + 40; x += 11)
             {
-                c.DrawLine(x, hoop.Top, x + 40, hoop.Bottom, mesh);
-                c.DrawLine(x + 40, hoop.Top, x, hoop.Bottom, mesh);
+                c.DrawLine(x, hoop.Top, x + 80, hoop.Bottom + 80, mesh);
+                c.DrawLine(x + 80, hoop.Top, x, hoop.Bottom + 80, mesh);
             }
             c.Restore();
-            UiKit.Limb(c, hoopPath, 6, Ink.CandyPink, o * 0.7f);
+            using var line = Ink.Stroke(o * 0.6f);
+            c.DrawPath(bag, line);
         }
+        using (var hoopPath = Ink.Oval(hoop)) UiKit.Limb(c, hoopPath, 6, Ink.CandyPink, o * 0.7f);
     }
 
     // Level 2: two pumpkins, and the same little friend peeking from behind each: a pair.

@@ -34,7 +34,7 @@ public sealed class PopupPainter : IPainter
     static readonly SKColor[] DigitColors =
     {
         Ink.CandyViolet, Ink.CandyBlue, Ink.CandyPink, Ink.CandyYellow, Ink.Slime,
-        Ink.Pumpkin, UiKit.Pine, Ink.Strawberry, Ink.NightLight, Ink.Mint,
+        Ink.Pumpkin, UiKit.Pine, Ink.Strawberry, UiKit.Berry, SKColor.Parse("#4A8FE8"),
     };
 
     public void Paint(Picture picture, SKCanvas canvas)

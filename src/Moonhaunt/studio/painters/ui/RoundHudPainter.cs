@@ -95,19 +95,16 @@ public sealed class RoundHudPainter : IPainter
         Ink.Cheeks(c, cx, cy + r * 0.28f, r * 0.56f, r * 0.14f);
     }
 
-    // The score pumpkin: happy eyes above a dark, wide window where the white number sits.
+    // The score pumpkin: a carved window glowing with candle light, where the white number sits.
+    // No face: eyes above the window would turn it into a shouting mouth.
     static void Counter(SKCanvas c, Picture p)
     {
         float o = Ink.OutlineFor(p);
         float cx = p.Width / 2f, cy = 192, rx = 166, ry = 128;
         Ink.GroundShadow(c, cx, 318, 150, 10);
         UiKit.Pumpkin(c, cx, cy, rx, ry, Ink.Pumpkin, o);
-        Ink.ClosedEye(c, cx - 64, cy - 66, 20, o);
-        Ink.ClosedEye(c, cx + 64, cy - 66, 20, o);
-        Ink.Cheeks(c, cx, cy - 40, 108, 20);
-        var window = new SKRect(cx - 112, cy - 34, cx + 112, cy + 86);
-        Ink.Glow(c, cx, window.MidY, 140, Ink.CandyYellow.WithAlpha(70));
-        using var plate = Ink.RoundRect(window, 48);
+        var window = new SKRect(cx - 116, cy - 58, cx + 116, cy + 62);
+        using var plate = Ink.RoundRect(window, 50);
         using (var inside = new SKPaint
         {
             IsAntialias = true,
@@ -115,9 +112,19 @@ public sealed class RoundHudPainter : IPainter
                 new[] { Ink.Night, Ink.NightMid }, SKShaderTileMode.Clamp),
         })
             c.DrawPath(plate, inside);
-        using (var rim = Ink.Stroke(o * 0.7f, Ink.CandyYellow.WithAlpha(150)))
-            c.DrawRoundRect(SKRect.Inflate(window, -o * 0.9f, -o * 0.9f), 42, 42, rim);
+        // Candle light round the inside of the cut, brightest at the bottom where the candle is.
+        c.Save();
+        c.ClipPath(plate, antialias: true);
+        using (var light = new SKPaint
+        {
+            IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = o * 2.2f,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, window.Top), new SKPoint(0, window.Bottom),
+                new[] { Ink.PumpkinLight.WithAlpha(120), Ink.CandyYellow.WithAlpha(230) }, SKShaderTileMode.Clamp),
+        })
+            c.DrawPath(plate, light);
+        c.Restore();
         using (var line = Ink.Stroke(o)) c.DrawPath(plate, line);
+        UiKit.Sparkle(c, window.Right - 6, window.Top - 16, 12, Ink.GhostWhite);
     }
 
     // The best-score badge: a gold medal with a crown and two ribbons, the number on a dark disc.
