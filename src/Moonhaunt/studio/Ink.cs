@@ -201,7 +201,7 @@ public static class Ink
         c.DrawCircle(cx, cy, r, p);
     }
 
-    /// <summary>A star of <paramref name="points"/> points with rounded tips.</summary>
+    /// <summary>A star of <paramref name="points"/> points (sharp tips; a round-joined stroke softens them).</summary>
     public static SKPath Star(float cx, float cy, float outer, float inner, int points = 5, float rotation = -MathF.PI / 2)
     {
         var p = new SKPath();
@@ -269,8 +269,8 @@ public static class Ink
     /// <summary>Bold rounded text centred on (cx, baseline); for labels painted into pictures.</summary>
     public static void Label(SKCanvas c, string text, float cx, float baseline, float size, SKColor fill, float outline)
     {
-        using var face = SKTypeface.FromFamilyName("Comfortaa", SKFontStyle.Bold)
-            ?? SKTypeface.FromFamilyName("DejaVu Sans", SKFontStyle.Bold);
+        // The text renderer's rounded face (with its fallbacks), so painted labels match the HUD's text.
+        var face = Moonhaunt.Engine.FontRasterizer.TypefaceFor(text, bold: true);
         using var font = new SKFont(face, size) { Embolden = true, Edging = SKFontEdging.Antialias };
         if (outline > 0)
         {

@@ -13,7 +13,7 @@ namespace Moonhaunt.Studio;
 public sealed class Studio
 {
     /// <summary>Bump when the studio's own making changes (scaling, conversion): it keys the disk cache.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     /// <summary>Contact-sheet and cache family of the atlas pages.</summary>
     public const string AtlasFamily = "atlases";
