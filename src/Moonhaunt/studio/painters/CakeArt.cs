@@ -5,6 +5,7 @@ public static class CakeArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new CakeTierPainter();
+        yield return new CakeTopperPainter();
     }
 }
