@@ -7,5 +7,6 @@ public static class CakeArt
     {
         yield return new CakeTierPainter();
         yield return new CakeTopperPainter();
+        yield return new CakePanelPainter();
     }
 }
