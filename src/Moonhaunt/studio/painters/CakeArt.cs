@@ -8,5 +8,7 @@ public static class CakeArt
         yield return new CakeTierPainter();
         yield return new CakeTopperPainter();
         yield return new CakePanelPainter();
+        yield return new PuzzleFigurePainter();
+        yield return new PuzzleBackdropPainter();
     }
 }

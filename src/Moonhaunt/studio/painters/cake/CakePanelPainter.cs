@@ -150,7 +150,7 @@ public sealed class CakePanelPainter : IPainter
 
     static void Panel(SKCanvas c, Picture p, float line)
     {
-        var tray = new SKRect(-line * 2, line, p.Width + line * 2, p.Height + line * 2);
+        var tray = new SKRect(-line * 2, 10, p.Width + line * 2, p.Height + line * 2);
         using var back = Ink.RoundRect(tray, 30);
         Ink.Body(c, back, Ink.NightLight, line, 0.15f);
         var well = new SKRect(14, 26, p.Width - 14, p.Height - 12);
@@ -164,14 +164,14 @@ public sealed class CakePanelPainter : IPainter
                 c.DrawCircle(x, 50 + row * 36, 5, dot);
         // A lace trim along the top edge, like a cake doily.
         using var lace = new SKPath();
-        lace.MoveTo(-4, 14);
-        for (float x = -4; x < p.Width + 24; x += 24) lace.ArcTo(new SKRect(x, 4, x + 24, 26), 180, -180, false);
-        lace.LineTo(p.Width + 24, 0);
-        lace.LineTo(-4, 0);
+        lace.MoveTo(-4, 18);
+        for (float x = -4; x < p.Width + 24; x += 24) lace.ArcTo(new SKRect(x, 8, x + 24, 30), 180, -180, false);
+        lace.LineTo(p.Width + 24, 6);
+        lace.LineTo(-4, 6);
         lace.Close();
         Ink.Body(c, lace, Ink.Cream, line * 0.7f, 0.2f);
         using var holes = Ink.Fill(Ink.Strawberry.WithAlpha(140));
-        for (float x = 8; x < p.Width; x += 24) c.DrawCircle(x, 14, 3, holes);
+        for (float x = 8; x < p.Width; x += 24) c.DrawCircle(x, 18, 3, holes);
     }
 
     static void Done(SKCanvas c, Picture p, float line)

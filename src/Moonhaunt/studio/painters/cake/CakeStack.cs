@@ -16,16 +16,16 @@ public static class CakeStack
     public const float Perspective = 0.22f;
 
     public const int BaseWidth = 480, BaseHeight = 284;
-    public const int MediumWidth = 350, MediumHeight = 210;
-    public const int TopWidth = 270, TopHeight = 198;
+    public const int MediumWidth = 350, MediumHeight = 218;
+    public const int TopWidth = 270, TopHeight = 206;
     public const int FigureWidth = 220, FigureHeight = 270;
 
     /// <summary>Centre line of the base's top ellipse, where the medium or top rests.</summary>
     public const float BaseSurface = 66;
     /// <summary>Centre line of the base's bottom ellipse (the plate's top).</summary>
     public const float BaseRest = 178;
-    public const float MediumSurface = 52, MediumRest = 165;
-    public const float TopSurface = 43, TopRest = 162;
+    public const float MediumSurface = 56, MediumRest = 169;
+    public const float TopSurface = 47, TopRest = 166;
     /// <summary>Where a figure's foot meets the cake (it sinks a little below into the icing).</summary>
     public const float FigureRest = 256;
 

@@ -479,7 +479,7 @@ public sealed class CakeTierPainter : IPainter
                 float x = _cx + MathF.Cos(a) * _hwTop * 0.96f, y = _ys + MathF.Sin(a) * K * _hwTop * 0.96f;
                 switch (_s.Rim)
                 {
-                    case TierRim.Dollops: Dollop(c, x, y, H * 0.1f + 2, _s.Frost); break;
+                    case TierRim.Dollops: Dollop(c, x, y, MathF.Min(11, H * 0.1f + 2), _s.Frost); break;
                     case TierRim.Beads: CakeInk.Bead(c, x, y - 4, 7.5f, 7, _s.Frost, Line * 0.5f); break;
                     default:
                         CakeInk.Bead(c, x, y - 6, 10, 10, CakeInk.Sprinkles[i % 5], Line * 0.5f);

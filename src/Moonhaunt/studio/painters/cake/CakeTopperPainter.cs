@@ -33,7 +33,7 @@ public sealed class CakeTopperPainter : IPainter
     /// <summary>A chunky pick that holds a topper up out of the icing.</summary>
     static void Stick(SKCanvas c, float top, SKColor color)
     {
-        CakeInk.Rod(c, Cx, top, Cx, Foot + 4, 12, color, Line * 0.8f);
+        CakeInk.Rod(c, Cx, top, Cx, Foot - 4, 12, color, Line * 0.8f);
         using var shine = Ink.Stroke(3, SKColors.White.WithAlpha(120));
         c.DrawLine(Cx - 2.5f, top + 6, Cx - 2.5f, Foot - 4, shine);
     }
@@ -41,7 +41,7 @@ public sealed class CakeTopperPainter : IPainter
     static void Ghost(SKCanvas c)
     {
         using var p = new SKPath();
-        float top = 34, bottom = Foot - 4, hw = 70;
+        float top = 40, bottom = Foot + 2, hw = 70;
         p.MoveTo(Cx - hw, bottom);
         p.LineTo(Cx - hw, top + 80);
         p.CubicTo(Cx - hw, top - 18, Cx + hw, top - 18, Cx + hw, top + 80);
@@ -49,7 +49,7 @@ public sealed class CakeTopperPainter : IPainter
         for (int i = 0; i < 4; i++)
         {
             float x0 = Cx + hw - i * hw / 2, x1 = x0 - hw / 2;
-            p.QuadTo((x0 + x1) / 2, bottom + (i % 2 == 0 ? 16 : -6), x1, bottom);
+            p.QuadTo((x0 + x1) / 2, bottom + (i % 2 == 0 ? 12 : -6), x1, bottom);
         }
         p.Close();
         // Little arms raised for a friendly "boo".
@@ -110,7 +110,7 @@ public sealed class CakeTopperPainter : IPainter
 
     static void Pumpkin(SKCanvas c)
     {
-        float cy = 186, rx = 92, ry = 66;
+        float cy = 192, rx = 92, ry = 66;
         using var stem = new SKPath();
         stem.MoveTo(Cx - 10, cy - ry + 10);
         stem.CubicTo(Cx - 10, cy - ry - 22, Cx + 2, cy - ry - 34, Cx + 18, cy - ry - 36);
@@ -155,6 +155,9 @@ public sealed class CakeTopperPainter : IPainter
 
     static void Cherries(SKCanvas c)
     {
+        // Drawn a little high, then lowered so the cherries sit on the icing.
+        c.Save();
+        c.Translate(0, 16);
         using var stems = new SKPath();
         stems.MoveTo(Cx - 42, Foot - 70);
         stems.CubicTo(Cx - 40, Foot - 120, Cx - 10, Foot - 170, Cx + 16, Foot - 186);
@@ -182,6 +185,7 @@ public sealed class CakeTopperPainter : IPainter
         Ink.ClosedEye(c, Cx + 34, Foot - 44, 7, Line * 0.9f);
         Ink.ClosedEye(c, Cx + 58, Foot - 44, 7, Line * 0.9f);
         Ink.Smile(c, Cx + 46, Foot - 24, 14, Line * 0.8f);
+        c.Restore();
     }
 
     static void Candles(SKCanvas c)
@@ -292,7 +296,7 @@ public sealed class CakeTopperPainter : IPainter
         var fur = SKColor.Parse("#4A3A6E");
         using var tail = new SKPath();
         tail.MoveTo(Cx + 50, Foot - 16);
-        tail.CubicTo(Cx + 110, Foot - 20, Cx + 104, Foot - 90, Cx + 84, Foot - 120);
+        tail.CubicTo(Cx + 94, Foot - 20, Cx + 90, Foot - 90, Cx + 76, Foot - 120);
         CakeInk.Rod(c, tail, 18, fur, Line);
         using var body = Ink.Oval(new SKRect(Cx - 62, Foot - 120, Cx + 62, Foot + 2));
         Ink.Body(c, body, fur, Line);
