@@ -5,6 +5,10 @@ public static class CakeArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new CakeTierPainter();
+        yield return new CakeTopperPainter();
+        yield return new CakePanelPainter();
+        yield return new PuzzleFigurePainter();
+        yield return new PuzzleBackdropPainter();
     }
 }
