@@ -184,11 +184,13 @@ public sealed class AudioController : Component
             RemoveSource(r);
             listPlaySound.RemoveAt(i);
         }
-        // A fade-out may complete records (and so change the list) only from its tween's end, never here.
+        // Stop every old fade first: records may share a path (the tween's name), and stopping one
+        // record's old fade must not stop another's new one. Fades complete only at their tween's end.
+        foreach (var r in listPlaySound)
+            if (r.HasSource && Matches(r, audioType, voiceType, soundType, musicType)) StopFade(r);
         foreach (var r in listPlaySound)
         {
             if (!r.HasSource || !Matches(r, audioType, voiceType, soundType, musicType)) continue;
-            StopFade(r);
             if (fadeType == FADE_TYPE.fadeOut) FadeVolume(r, 0, time, r.audioPath, true);
             else FadeVolume(r, r.volume, time, r.audioPath, false);
         }
@@ -198,11 +200,10 @@ public sealed class AudioController : Component
     {
         if (time == -1) time = timeCameraFade;
         foreach (var r in listPlaySound)
-        {
-            if (!r.isLoop || r.selfAudioType != audioType || !r.HasSource) continue;
-            StopFade(r);
-            FadeVolume(r, fadeType == FADE_TYPE.fadeOut ? 0 : r.volume, time, r.audioPath, false);
-        }
+            if (r.isLoop && r.selfAudioType == audioType && r.HasSource) StopFade(r);
+        foreach (var r in listPlaySound)
+            if (r.isLoop && r.selfAudioType == audioType && r.HasSource)
+                FadeVolume(r, fadeType == FADE_TYPE.fadeOut ? 0 : r.volume, time, r.audioPath, false);
     }
 
     public void FadeOutAll()
@@ -305,7 +306,7 @@ public sealed class AudioController : Component
         listPlaySound.Add(record);
         float wait = GetTimeToPlay(record);
         if (wait != 0) return wait + clip.Length + delay;
-        StartCoroutine(PlaySoundWithDelay(delay, record, OnPlayCompleteCallback));
+        StartPlayback(record);
         return clip.Length;
     }
 
@@ -380,12 +381,20 @@ public sealed class AudioController : Component
     void PlayNext(AUDIO_TYPE audioType)
     {
         if (audioType == AUDIO_TYPE.none) return;
+        // The first queued record that has not been started yet: one already on its way (in its
+        // delay or playing) must not start a second time.
         foreach (var r in listPlaySound)
         {
-            if (r.selfAudioType != audioType || !r.isAddToStack) continue;
-            if (GetTimeToPlay(r) == 0) StartCoroutine(PlaySoundWithDelay(r.delay, r, OnPlayCompleteCallback));
+            if (r.selfAudioType != audioType || !r.isAddToStack || r.isStarted) continue;
+            if (GetTimeToPlay(r) == 0) StartPlayback(r);
             return;
         }
+    }
+
+    void StartPlayback(PlaySoundClass r)
+    {
+        r.isStarted = true;
+        StartCoroutine(PlaySoundWithDelay(r.delay, r, OnPlayCompleteCallback));
     }
 
     static void RemoveSource(PlaySoundClass r)

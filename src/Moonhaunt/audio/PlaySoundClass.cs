@@ -24,6 +24,9 @@ public sealed class PlaySoundClass
     public MUSIC_TYPE selfMusicType;
     public float timePlayBegin = -1;
 
+    /// <summary>Its delayed start has been scheduled (it is in its delay or playing).</summary>
+    internal bool isStarted;
+
     internal bool HasSource => audioSource != null && audioSource.Exists;
 
     internal bool HasBegun => timePlayBegin >= 0;

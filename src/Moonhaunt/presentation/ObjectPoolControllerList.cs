@@ -31,6 +31,8 @@ public class ObjectPoolControllerList : Component
     public ObjectPoolItemList? getObject(int objectId)
     {
         if (objectId < 0 || objectId >= templateObjectList.Count) return null;
+        // An idle copy destroyed by someone else since it came back is forgotten, never handed out.
+        List_ObjectArray[objectId].RemoveAll(static i => !i.Exists);
         var item = List_ObjectArray[objectId].Count > 0 ? getExistObject(objectId) : getNewObject(objectId);
         if (item != null && !item.GameObject.ActiveSelf) item.GameObject.SetActive(true);
         return item;
@@ -56,7 +58,11 @@ public class ObjectPoolControllerList : Component
     public virtual void addObject(ObjectPoolItemList obj, int objectId, bool isActive)
     {
         if (obj.GameObject.ActiveSelf != isActive) obj.GameObject.SetActive(isActive);
-        List_ObjectArray[objectId].Add(obj);
+        // A copy from another pool (an id we have no template for) is only switched off; a copy
+        // given back twice is listed once, so it is never handed out twice.
+        if (objectId < 0 || objectId >= templateObjectList.Count) return;
+        var idle = List_ObjectArray[objectId];
+        if (!idle.Contains(obj)) idle.Add(obj);
     }
 
     public virtual void addObject(ObjectPoolItemList obj, int objectId) => addObject(obj, objectId, false);

@@ -134,9 +134,11 @@ public sealed class SpriteTexturesController : Component
         }
         var old = renderer.SharedMaterial!.MainTexture!;
         texture.Filter = old.Filter;
-        var own = renderer.Material;
-        own.MainTexture = texture;
-        SetMaterialByTexture(texture, own);
+        // The cache keeps its own copy: a later tint of this renderer must not reach every other
+        // renderer showing the picture, in this scene or the next.
+        var shared2 = new Material(renderer.SharedMaterial) { MainTexture = texture };
+        renderer.SharedMaterial = shared2;
+        SetMaterialByTexture(texture, shared2);
     }
 
     public void ChangeTextures() => ChangeTextures(GameObject, false);

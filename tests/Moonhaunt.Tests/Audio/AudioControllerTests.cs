@@ -158,6 +158,36 @@ public class AudioControllerTests
     }
 
     [Fact]
+    public void A_fade_reaches_every_record_of_a_shared_path()
+    {
+        var (host, audio) = Setup();
+        audio.PlayMusic(MUSIC_TYPE.LEVEL_01);
+        audio.PlayMusic(MUSIC_TYPE.LEVEL_01);
+        audio.PlaySoundEffect(SOUND_TYPE.GHOST_1);
+        audio.PlaySoundEffect(SOUND_TYPE.GHOST_1);
+        host.Step();
+        audio.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, 0.5f);
+        audio.FadeAudioByType(AUDIO_TYPE.sound, VOICE_TYPE.NONE, SOUND_TYPE.GHOST_1, MUSIC_TYPE.NONE, FADE_TYPE.fadeOut, 0.25f);
+        host.RunFor(0.6f);
+        Assert.Empty(audio.listPlaySound);
+    }
+
+    [Fact]
+    public void A_queued_sound_already_playing_is_not_started_again()
+    {
+        var (host, audio) = Setup();
+        audio.PlaySoundEffect(SOUND_TYPE.YES, true);
+        host.RunFor(0.2f);
+        var yes = audio.listPlaySound[0];
+        float began = yes.timePlayBegin;
+        audio.PlaySoundEffect(SOUND_TYPE.CATCH); // completes while the queued one plays
+        host.RunFor(0.6f);
+        Assert.Equal(began, yes.timePlayBegin);
+        host.RunFor(0.3f);
+        Assert.Empty(audio.listPlaySound);
+    }
+
+    [Fact]
     public void Fade_out_all_completes_everything_and_drops_the_waiting_queue()
     {
         var (host, audio) = Setup();

@@ -66,6 +66,28 @@ public class FallAndPoolTests
         GC.KeepAlive(host);
     }
 
+    [Fact]
+    public void A_pool_never_hands_out_a_destroyed_or_doubled_copy_and_ignores_strangers()
+    {
+        var host = new HeadlessHost();
+        var pool = new SceneObject("pool").AddComponent<ObjectPoolControllerList>();
+        pool.templateObjectList.Add(new Template("bat", parent => new SceneObject("bat", parent)));
+        var a = pool.getObject(0)!;
+        pool.addObject(a);
+        pool.addObject(a);
+        Assert.Single(pool.List_ObjectArray[0]);
+        a.GameObject.Destroy();
+        host.Step();
+        var b = pool.getObject(0)!;
+        Assert.NotSame(a, b);
+        Assert.True(b.Exists);
+        var stranger = new SceneObject("stranger").AddComponent<ObjectPoolItemList>();
+        stranger.objectTemplateId = 5;
+        pool.addObject(stranger);
+        Assert.False(stranger.GameObject.ActiveSelf);
+        Assert.Empty(pool.List_ObjectArray[0]);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

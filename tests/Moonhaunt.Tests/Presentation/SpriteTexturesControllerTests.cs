@@ -51,6 +51,23 @@ public class SpriteTexturesControllerTests
         Assert.Equal("pic@2x", SpriteTexturesController.texturesContainer[0].texture.Name);
     }
 
+    [Fact]
+    public void Tinting_one_object_leaves_the_others_with_the_same_picture_alone()
+    {
+        var host = Host();
+        var first = Mesh("pic");
+        var second = Mesh("pic");
+        SpriteTexturesController.ChangeAllTexturesInScene();
+        first.Material.color = new Color(1, 1, 1, 0);
+        Assert.Equal(1f, second.SharedMaterial!.color.a);
+        host.Engine.Scenes.Register("Next", _ => { });
+        host.Engine.LoadSceneNow("Next");
+        var later = Mesh("pic");
+        SpriteTexturesController.ChangeTextures(later.GameObject, false);
+        Assert.Equal(1f, later.SharedMaterial!.color.a);
+        Assert.Equal(200, later.SharedMaterial.MainTexture!.Width);
+    }
+
     [Theory]
     [InlineData(64, 16, true)]
     [InlineData(33, 33, false)]
