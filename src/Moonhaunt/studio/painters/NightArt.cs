@@ -8,5 +8,7 @@ public static class NightArt
     public static IEnumerable<IPainter> Painters()
     {
         yield return new GhostPainter();
+        yield return new Level1Painter();
+        yield return new FlyerPainter();
     }
 }
