@@ -10,5 +10,6 @@ public static class NightArt
         yield return new GhostPainter();
         yield return new Level1Painter();
         yield return new FlyerPainter();
+        yield return new BackgroundPainter();
     }
 }

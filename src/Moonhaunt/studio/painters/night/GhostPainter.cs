@@ -23,11 +23,52 @@ sealed class GhostPainter : IPainter
         var k = GhostKinds.All[kind - 1];
         float scale = picture.Width / Design;
         float ol = Ink.OutlineFor(picture) / scale;
+        using var recorder = new SKPictureRecorder();
+        var rc = recorder.BeginRecording(new SKRect(-50, -50, 150, 150));
+        rc.RotateDegrees(k.Tilt, 50, 55);
+        Draw(rc, k, ol);
+        using var drawing = recorder.EndRecording();
         canvas.Save();
         canvas.Scale(scale);
-        canvas.RotateDegrees(k.Tilt, 50, 55);
-        Draw(canvas, k, ol);
+        canvas.Concat(FitInside(drawing, 2.5f));
+        canvas.DrawPicture(drawing);
         canvas.Restore();
+    }
+
+    /// <summary>
+    /// Hats, tails and tilts can poke out of the design box; measure what was really drawn and
+    /// shrink or nudge it so every outline stays inside the picture with a margin.
+    /// </summary>
+    static SKMatrix FitInside(SKPicture drawing, float margin)
+    {
+        const int pad = 50, side = (int)Design + 2 * pad;
+        using var mask = new SKBitmap(new SKImageInfo(side, side, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var mc = new SKCanvas(mask))
+        {
+            mc.Clear(SKColors.Transparent);
+            mc.Translate(pad, pad);
+            mc.DrawPicture(drawing);
+        }
+        var alpha = mask.GetPixelSpan();
+        int minX = side, minY = side, maxX = -1, maxY = -1;
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+                if (alpha[y * mask.RowBytes + x] > 6)
+                {
+                    if (x < minX) minX = x;
+                    if (x > maxX) maxX = x;
+                    if (y < minY) minY = y;
+                    if (y > maxY) maxY = y;
+                }
+        if (maxX < 0) return SKMatrix.Identity;
+        float l = minX - pad, t = minY - pad, r = maxX + 1 - pad, b = maxY + 1 - pad;
+        float room = Design - 2 * margin;
+        float s = MathF.Min(1, MathF.Min(room / (r - l), room / (b - t)));
+        float cx = (l + r) / 2, cy = (t + b) / 2;
+        float nl = cx - (cx - l) * s, nr = cx + (r - cx) * s, nt = cy - (cy - t) * s, nb = cy + (b - cy) * s;
+        float dx = MathF.Max(0, margin - nl) - MathF.Max(0, nr - (Design - margin));
+        float dy = MathF.Max(0, margin - nt) - MathF.Max(0, nb - (Design - margin));
+        return SKMatrix.CreateScale(s, s, cx, cy).PostConcat(SKMatrix.CreateTranslation(dx, dy));
     }
 
     static void Draw(SKCanvas c, GhostKind k, float ol)

@@ -68,8 +68,8 @@ sealed class Level1Painter : IPainter
 
     static SKPath WindowShape(float cx, float cy)
     {
-        float ol = WindowOutline, l = cx - WindowWidth / 2f + ol / 2 + 1, r = cx + WindowWidth / 2f - ol / 2 - 1;
-        float t = cy - WindowHeight / 2f + ol / 2 + 1, b = cy + WindowHeight / 2f - ol / 2 - 1;
+        float ol = WindowOutline, l = cx - WindowWidth / 2f + ol / 2 + 5, r = cx + WindowWidth / 2f - ol / 2 - 5;
+        float t = cy - WindowHeight / 2f + ol / 2 + 1, b = cy + WindowHeight / 2f - ol / 2 - 3;
         float rad = (r - l) / 2;
         var p = new SKPath();
         p.MoveTo(l, b);
@@ -87,7 +87,7 @@ sealed class Level1Painter : IPainter
         using var frame = WindowShape(cx, cy);
         Ink.Flat(c, frame, Trim, ol);
         var box = frame.Bounds;
-        var glassBox = new SKRect(box.Left + 7, box.Top + 7, box.Right - 7, box.Bottom - 8);
+        var glassBox = new SKRect(box.Left + 5, box.Top + 5, box.Right - 5, box.Bottom - 8);
         using var glass = new SKPath();
         float gr = glassBox.Width / 2;
         glass.MoveTo(glassBox.Left, glassBox.Bottom);
@@ -214,7 +214,7 @@ sealed class Level1Painter : IPainter
     {
         var body = new SKPath();
         float cx = w / 2, cy = h * 0.6f, ry = h * 0.355f;
-        foreach (var (dx, rx) in new[] { (-0.26f, 0.24f), (0.26f, 0.24f), (-0.12f, 0.24f), (0.12f, 0.24f), (0f, 0.2f) })
+        foreach (var (dx, rx) in new[] { (-0.24f, 0.22f), (0.24f, 0.22f), (-0.11f, 0.23f), (0.11f, 0.23f), (0f, 0.2f) })
         {
             using var lobe = Ink.Oval(new SKRect(cx + (dx - rx) * w, cy - ry, cx + (dx + rx) * w, cy + ry));
             using var m = body.IsEmpty ? new SKPath(lobe) : body.Op(lobe, SKPathOp.Union);
