@@ -85,7 +85,7 @@ public class NightArtTests
     }
 
     [Theory]
-    [InlineData("ghost_", 31, 0.12f)]
+    [InlineData("ghost_", 31, 0.14f)]
     [InlineData("bat_", 3, 0.15f)]
     [InlineData("l1_cloud_", 2, 0.1f)]
     public void Members_of_a_family_differ_in_silhouette(string prefix, int count, float minDifference)

@@ -65,7 +65,7 @@ static class GhostKinds
         new(GhostShape.Tall, Peach, GhostArms.Stubby, GhostFace.Happy, GhostWear.Earmuffs, Lobes: 5),
         new(GhostShape.Drop, Mint, GhostArms.None, GhostFace.Wink, GhostWear.Beret, Side: 1, Tilt: 8),
         new(GhostShape.Blob, Lilac, GhostArms.Up, GhostFace.Open, GhostWear.Bowtie, Lobes: 6),
-        new(GhostShape.BigHead, Blue, GhostArms.None, GhostFace.Happy, GhostWear.StarGlasses),
+        new(GhostShape.Puff, Blue, GhostArms.Up, GhostFace.Open, GhostWear.StarGlasses),
         new(GhostShape.Bell, White, GhostArms.Stubby, GhostFace.Oh, GhostWear.CowboyHat, Lobes: 4),
         new(GhostShape.LongTail, Lemon, GhostArms.Hold, GhostFace.Happy, GhostWear.LeafCrown, Side: 1, Extra: GhostWear.Heart),
     };

@@ -322,6 +322,10 @@ static class GhostParts
     static void Lantern(SKCanvas c, SKPoint hand, float ol)
     {
         float x = Math.Clamp(hand.X, 18, 82), y = hand.Y + 2;
+        // Drawn a size up so it still reads as a lantern on a small ghost.
+        c.Save();
+        c.Scale(1.4f, 1.4f, x, y);
+        ol /= 1.4f;
         Ink.Glow(c, x, y + 14, 15, Ink.CandyYellow.WithAlpha(150));
         using (var handle = Ink.Stroke(ol))
         {
@@ -331,6 +335,7 @@ static class GhostParts
         using (var glass = Ink.RoundRect(new SKRect(x - 6, y + 8, x + 6, y + 22), 4)) Ink.Body(c, glass, Ink.CandyYellow, ol, 0.5f);
         using (var flame = Ink.Oval(new SKRect(x - 2.2f, y + 11, x + 2.2f, y + 18))) Ink.Flat(c, flame, Ink.Pumpkin, 0.01f);
         using (var foot = Ink.RoundRect(new SKRect(x - 7, y + 21, x + 7, y + 25), 2)) Ink.Flat(c, foot, Ink.Pumpkin, ol * 0.8f);
+        c.Restore();
     }
 
     static void PartyHat(SKCanvas c, float hx, float top, float ol)
