@@ -19,7 +19,9 @@ sealed class GhostPainter : IPainter
 
     public void Paint(Picture picture, SKCanvas canvas)
     {
-        int kind = int.Parse(picture.Name.AsSpan("ghost_".Length));
+        if (!picture.Name.StartsWith("ghost_", StringComparison.Ordinal)
+            || !int.TryParse(picture.Name.AsSpan("ghost_".Length), out int kind) || kind < 1 || kind > GhostKinds.All.Count)
+            return;
         var k = GhostKinds.All[kind - 1];
         float scale = picture.Width / Design;
         float ol = Ink.OutlineFor(picture) / scale;

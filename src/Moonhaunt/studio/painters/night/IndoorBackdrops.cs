@@ -166,17 +166,26 @@ static class IndoorBackdrops
         {
             using var wire = new SKPath();
             wire.MoveTo(360 + s * 30, 80);
-            for (int i = 1; i <= 4; i++) wire.QuadTo(360 + s * (30 + i * 80 - 40), 80 + i * 78 + 30, 360 + s * (30 + i * 80), 80 + i * 78);
             using var line = Ink.Stroke(2.5f, C("#241620"));
-            c.DrawPath(wire, line);
-            for (int i = 0; i < 8; i++)
+            for (int i = 1; i <= 4; i++)
             {
-                float t = (i + 0.5f) / 8f;
-                float x = 360 + s * (30 + t * 320), y = 80 + t * 312 + 14 * MathF.Sin(t * MathF.PI * 4) * 0 + 16;
-                Ink.Glow(c, x, y, 18, bulbs[i % 4].WithAlpha(90));
-                using var bulb = Ink.Oval(new SKRect(x - 5, y - 4, x + 5, y + 9));
-                NightKit.Soft(c, bulb, Ink.Mix(bulbs[i % 4], C("#42293A"), 0.2f), 2);
+                SKPoint p0 = new(360 + s * (30 + (i - 1) * 80), 80 + (i - 1) * 78);
+                SKPoint p1 = new(360 + s * (30 + i * 80 - 40), 80 + i * 78 + 30);
+                SKPoint p2 = new(360 + s * (30 + i * 80), 80 + i * 78);
+                wire.QuadTo(p1, p2);
+                // Two bulbs hanging from each swag of the wire.
+                foreach (float t in new[] { 0.3f, 0.7f })
+                {
+                    float u = 1 - t;
+                    float x = u * u * p0.X + 2 * u * t * p1.X + t * t * p2.X;
+                    float y = u * u * p0.Y + 2 * u * t * p1.Y + t * t * p2.Y + 4;
+                    var tone = bulbs[(i * 2 + (t < 0.5f ? 0 : 1)) % 4];
+                    Ink.Glow(c, x, y + 3, 18, tone.WithAlpha(90));
+                    using var bulb = Ink.Oval(new SKRect(x - 5, y - 4, x + 5, y + 9));
+                    NightKit.Soft(c, bulb, Ink.Mix(tone, C("#42293A"), 0.2f), 2);
+                }
             }
+            c.DrawPath(wire, line);
         }
         // Two little paintings on the side walls.
         Frame(c, new SKRect(90, 470, 200, 590), C("#8A6A3A"), (cc, r) =>
