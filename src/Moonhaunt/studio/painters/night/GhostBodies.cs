@@ -68,7 +68,7 @@ static class GhostBodies
         f.HandR = new SKPoint(f.ArmR + 4, f.ArmY + 6);
         if (k.Arms == GhostArms.Hold)
         {
-            // Hands in front of the body; the holding hand reaches out to the ghost's side.
+            // Both hands in front of the body, holding something between them.
             float y = f.ArmY + 8;
             f.HandL = new SKPoint(f.FaceX - f.NeckHalf * 0.5f, y);
             f.HandR = new SKPoint(f.FaceX + f.NeckHalf * 0.5f, y);
@@ -86,7 +86,7 @@ static class GhostBodies
         p.ArcTo(new SKRect(cx - r, top, cx + r, top + 2 * r), 180, 180, false);
         float half = width / 2;
         p.CubicTo(cx + r, top + r + (hem - top - r) * 0.5f, cx + half, hem - (hem - top - r) * 0.25f, cx + half, hem);
-        Hem(p, cx + half, cx - half, hem, 8);
+        Lobes(p, cx + half, cx - half, hem, 8, lobes);
         p.CubicTo(cx - half, hem - (hem - top - r) * 0.25f, cx - r, top + r + (hem - top - r) * 0.5f, cx - r, top + r);
         p.Close();
         f = Frame(cx, top + r, r, hem);
@@ -94,16 +94,6 @@ static class GhostBodies
         f.ArmL = cx - r - (half - r) * 0.3f;
         f.ArmR = cx + r + (half - r) * 0.3f;
         return p;
-
-        void Hem(SKPath path, float from, float to, float y, float depth)
-        {
-            float step = (from - to) / lobes;
-            for (int i = 0; i < lobes; i++)
-            {
-                float x0 = from - step * i, x1 = x0 - step;
-                path.CubicTo(x0, y + depth * 1.3f, x1, y + depth * 1.3f, x1, y);
-            }
-        }
     }
 
     static void Lobes(SKPath p, float from, float to, float y, float depth, int lobes)

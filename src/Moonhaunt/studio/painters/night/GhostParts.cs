@@ -177,7 +177,6 @@ static class GhostParts
         gem.Color = Ink.CandyBlue;
         c.DrawCircle(hx - w * 0.55f, b - 4, 2.2f, gem);
         c.DrawCircle(hx + w * 0.55f, b - 4, 2.2f, gem);
-        using var balls = Ink.Fill(Ink.CandyYellow);
         foreach (var (x, y) in new[] { (hx - w - 2, t), (hx, t - 3), (hx + w + 2, t) })
         {
             using var ball = Ink.Circle(x, y, 2.6f);
@@ -627,13 +626,12 @@ static class GhostParts
         for (int i = -2; i <= 2; i++)
         {
             float a = (-90 + i * 28) * MathF.PI / 180;
-            float x = hx + MathF.Cos(a) * (hr - 1), y = f0(top, hr) + MathF.Sin(a) * (hr - 1);
+            float x = hx + MathF.Cos(a) * (hr - 1), y = top + hr + MathF.Sin(a) * (hr - 1);
             using var leaf = Ink.Oval(new SKRect(x - 4.5f, y - 9, x + 4.5f, y + 3));
             leaf.Transform(SKMatrix.CreateRotationDegrees(i * 28, x, y));
             Ink.Body(c, leaf, i % 2 == 0 ? Ink.Slime : Ink.Stem, ol * 0.8f, 0.3f);
         }
         Flower(c, hx - hr * 0.55f, top + hr * 0.2f, 6, ol * 0.7f, Ink.GhostWhite);
-        static float f0(float t, float r) => t + r;
     }
 
     static void Balloon(SKCanvas c, SKPoint hand, int side, float ol)
