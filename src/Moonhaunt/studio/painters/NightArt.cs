@@ -1,3 +1,5 @@
+using Moonhaunt.Studio.Night;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>Painters of ghosts 1-31, Level 1 scenery, bats and witch, backgrounds.</summary>
@@ -5,6 +7,9 @@ public static class NightArt
 {
     public static IEnumerable<IPainter> Painters()
     {
-        yield break;
+        yield return new GhostPainter();
+        yield return new Level1Painter();
+        yield return new FlyerPainter();
+        yield return new BackgroundPainter();
     }
 }
