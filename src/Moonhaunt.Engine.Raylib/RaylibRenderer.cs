@@ -7,6 +7,8 @@ namespace Moonhaunt.Engine.Raylib;
 /// Draws the engine's draw list through rlgl's batch: consecutive quads with the same texture and
 /// blend mode become one draw call. Textures are uploaded on first use and again only when their
 /// version moves; GPU copies of textures the game has dropped are freed every few seconds.
+/// Textures go up premultiplied and blend as such: filtering straight-alpha pictures would mix the
+/// black of clear pixels into every soft edge and give scaled sprites and glows a dark fringe.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -19,7 +21,10 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     readonly List<GpuTexture> _uploaded = new();
+    byte[] _premultiplied = Array.Empty<byte>();
     int _framesSinceSweep;
+
+    const int GlOne = 1, GlFuncAdd = 0x8006;
 
     const int SweepInterval = 300;
 
@@ -50,7 +55,7 @@ public sealed class RaylibRenderer : IDisposable
         // A mirrored sprite (negative scale) turns its quad round; nothing here is one-sided.
         Rlgl.DisableBackfaceCulling();
         var blend = BlendMode.Alpha;
-        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        SetBlend(blend);
         uint boundTexture = 0;
         bool open = false;
 
@@ -62,7 +67,7 @@ public sealed class RaylibRenderer : IDisposable
             {
                 if (open) { Rlgl.End(); open = false; }
                 blend = item.Blend;
-                Rlgl.SetBlendMode(blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                SetBlend(blend);
             }
             if (id != boundTexture)
             {
@@ -73,7 +78,8 @@ public sealed class RaylibRenderer : IDisposable
             if (!open) { Rlgl.Begin(DrawMode.Quads); open = true; }
 
             var c = item.Color;
-            Rlgl.Color4ub(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+            float a = Math.Clamp(c.a, 0f, 1f);
+            Rlgl.Color4ub(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
             // The engine's v runs up from the bottom row; raylib's runs down from the top row.
             float u0 = item.UvMin.X, u1 = item.UvMax.X;
             float vBottom = 1f - item.UvMin.Y, vTop = 1f - item.UvMax.Y;
@@ -93,6 +99,34 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Premultiplied source over: one for normal drawing, one-one for additive glows.</summary>
+    static void SetBlend(BlendMode blend)
+    {
+        if (blend == BlendMode.Additive)
+        {
+            Rlgl.SetBlendFactors(GlOne, GlOne, GlFuncAdd);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Custom);
+        }
+        else Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
+    }
+
+    /// <summary>The texture's pixels premultiplied by alpha, in a buffer reused between uploads.</summary>
+    byte[] Premultiplied(Texture2D texture)
+    {
+        var src = texture.RawData;
+        if (_premultiplied.Length < src.Length) _premultiplied = new byte[src.Length];
+        var dst = _premultiplied;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            int a = src[i + 3];
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = (byte)a;
+        }
+        return dst;
     }
 
     /// <summary>The GPU id of a texture, uploading or refreshing it when its pixels changed.</summary>
@@ -115,7 +149,7 @@ public sealed class RaylibRenderer : IDisposable
 
     unsafe GpuTexture Upload(Texture2D texture, GpuTexture? gpu)
     {
-        var data = texture.RawData;
+        var data = Premultiplied(texture);
         fixed (byte* p = data)
         {
             if (gpu != null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
