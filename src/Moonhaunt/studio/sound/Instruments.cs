@@ -13,38 +13,73 @@ public static class Instruments
     static readonly Partial[] WoodPartials = [new(1, 1, 45), new(2.61f, 0.45f, 70), new(4.2f, 0.15f, 110)];
     static readonly Partial[] ChimePartials = [new(1, 1, 3.2f), new(2.76f, 0.18f, 7f), new(5.4f, 0.07f, 14f), new(2f, 0.12f, 5f)];
 
+    const int MaxPartials = 12;
+
     /// <summary>
     /// Adds a sum of decaying partials: sines made by the two-term recurrence (no per-sample sin), a
-    /// short linear attack and a release ramp at <paramref name="length"/> so nothing clicks.
+    /// short linear attack and a release ramp at <paramref name="length"/> so nothing clicks. All
+    /// partials advance together and a partial is dropped once it has died away. Pointers keep the
+    /// inner loop quick even in unoptimised builds, where span indexers are real calls.
     /// </summary>
-    public static void Tone(Mix mix, float start, float freq, float gain, ReadOnlySpan<Partial> partials,
+    public static unsafe void Tone(Mix mix, float start, float freq, float gain, ReadOnlySpan<Partial> partials,
         float attack = 0.003f, float length = 4f, float decayScale = 1f, in Pan pan = default)
     {
         var p = pan.Left == 0 && pan.Right == 0 ? Pan.Centre : pan;
-        int s0 = Dsp.Samples(start);
-        int a = Math.Max(1, Dsp.Samples(attack));
-        int maxN = Dsp.Samples(length);
-        int rel = Math.Min(Dsp.Samples(0.01f), maxN / 2 + 1);
+        double* y = stackalloc double[MaxPartials], yPrev = stackalloc double[MaxPartials], c2 = stackalloc double[MaxPartials];
+        float* env = stackalloc float[MaxPartials], fall = stackalloc float[MaxPartials];
+        int active = 0, n = 0, maxN = Dsp.Samples(length);
         foreach (var part in partials)
         {
             double f = freq * part.Ratio;
-            if (f <= 20 || f > 15000) continue;
+            if (f <= 20 || f > 15000 || active == MaxPartials) continue;
             float decay = part.Decay * decayScale;
-            int n = decay > 0 ? Math.Min(maxN, (int)(MathF.Log(1f / Silent) / decay * Dsp.Rate)) : maxN;
-            double w = 2 * Math.PI * f / Dsp.Rate, c2 = 2 * Math.Cos(w);
-            double y = 0, yPrev = -Math.Sin(w);
-            float env = gain * part.Amp, k = MathF.Exp(-decay / Dsp.Rate);
-            for (int i = 0; i < n; i++)
+            n = Math.Max(n, decay > 0 ? Math.Min(maxN, (int)(MathF.Log(1f / Silent) / decay * Dsp.Rate)) : maxN);
+            double w = 2 * Math.PI * f / Dsp.Rate;
+            c2[active] = 2 * Math.Cos(w);
+            y[active] = 0;
+            yPrev[active] = -Math.Sin(w);
+            env[active] = gain * part.Amp;
+            fall[active] = MathF.Exp(-decay / Dsp.Rate);
+            active++;
+        }
+        int a = Math.Max(1, Dsp.Samples(attack));
+        int rel = n == maxN ? Math.Min(Dsp.Samples(0.01f), n / 2 + 1) : 0;
+        float floor = gain * Silent;
+        float[] left = mix.L;
+        float[]? right = mix.R;
+        int len = left.Length, idx = Dsp.Samples(start);
+        if (mix.Loop) idx = (idx % len + len) % len;
+        for (int i = 0; i < n && active > 0; i++, idx++)
+        {
+            if (idx >= len)
             {
-                float g = env;
-                if (i < a) g *= (float)i / a;
-                int left = n - i;
-                if (left < rel && n == maxN) g *= (float)left / rel;
-                mix.Add(s0 + i, (float)y * g, p);
-                double next = c2 * y - yPrev;
-                yPrev = y;
-                y = next;
-                env *= k;
+                if (!mix.Loop) break;
+                idx = 0;
+            }
+            double sum = 0;
+            for (int j = 0; j < active; j++)
+            {
+                sum += y[j] * env[j];
+                double next = c2[j] * y[j] - yPrev[j];
+                yPrev[j] = y[j];
+                y[j] = next;
+                env[j] *= fall[j];
+            }
+            if ((i & 255) == 255)
+                for (int j = active - 1; j >= 0; j--)
+                    if (env[j] < floor)
+                    {
+                        active--;
+                        y[j] = y[active]; yPrev[j] = yPrev[active]; c2[j] = c2[active]; env[j] = env[active]; fall[j] = fall[active];
+                    }
+            float v = (float)sum;
+            if (i < a) v *= (float)i / a;
+            if (n - i < rel) v *= (float)(n - i) / rel;
+            if (right == null) left[idx] += v;
+            else
+            {
+                left[idx] += v * p.Left;
+                right[idx] += v * p.Right;
             }
         }
     }
@@ -88,14 +123,17 @@ public static class Instruments
         int s0 = Dsp.Samples(start), n = Dsp.Samples(length);
         int att = Math.Min(n / 2, Dsp.Samples(0.35f)), rel = Math.Min(n / 2, Dsp.Samples(0.45f));
         double phase = 0;
+        float step = 0;
         for (int i = 0; i < n; i++)
         {
-            float t = (float)i / Dsp.Rate;
-            float vib = 1f + 0.004f * MathF.Sin(Dsp.TwoPi * 4.8f * t + vibratoPhase);
-            phase += f * vib / Dsp.Rate;
+            // Vibrato is slow: its pitch is worked out once every 32 samples.
+            if ((i & 31) == 0)
+                step = f * (1f + 0.004f * MathF.Sin(Dsp.TwoPi * 4.8f * i / Dsp.Rate + vibratoPhase)) / Dsp.Rate;
+            phase += step;
             if (phase > 1) phase -= 1;
-            float th = (float)(phase * Dsp.TwoPi);
-            float v = MathF.Sin(th) + 0.16f * MathF.Sin(2 * th) + 0.05f * MathF.Sin(3 * th);
+            var (sn, cs) = MathF.SinCos((float)(phase * Dsp.TwoPi));
+            // The octave and twelfth from the fundamental's sine and cosine, without two more sines.
+            float v = sn + 0.16f * (2f * sn * cs) + 0.05f * sn * (3f - 4f * sn * sn);
             float env = MathF.Min(1f, MathF.Min(Dsp.Smooth((float)i / att), Dsp.Smooth((float)(n - i) / rel)));
             mix.Add(s0 + i, gain * env * v, pan);
         }

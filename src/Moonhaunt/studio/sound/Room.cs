@@ -15,65 +15,60 @@ public static class Room
     /// <param name="damp">High-frequency loss per echo 0…1: higher is darker and softer.</param>
     public static void Apply(Mix mix, float wet, float size = 0.72f, float damp = 0.45f)
     {
-        var left = new Lane(0, size, damp);
-        var right = mix.Stereo ? new Lane(StereoSpread, size, damp) : null;
-        int n = mix.Length, laps = mix.Loop ? 2 : 1;
-        var outL = new float[n];
-        var outR = mix.Stereo ? new float[n] : null;
-        for (int lap = 0; lap < laps; lap++)
-            for (int i = 0; i < n; i++)
-            {
-                float x = mix.R == null ? mix.L[i] : 0.5f * (mix.L[i] + mix.R[i]);
-                x *= 0.2f;
-                outL[i] = left.Step(x);
-                if (right != null) outR![i] = right.Step(x);
-            }
-        for (int i = 0; i < n; i++)
-        {
-            mix.L[i] += wet * outL[i];
-            if (mix.R != null) mix.R[i] += wet * outR![i];
-        }
+        int n = mix.Length;
+        var input = new float[n];
+        for (int i = 0; i < n; i++) input[i] = 0.2f * (mix.R == null ? mix.L[i] : 0.5f * (mix.L[i] + mix.R[i]));
+        var scratch = new float[n];
+        Lane(input, scratch, mix.L, 0, wet, size, damp, mix.Loop);
+        if (mix.R != null) Lane(input, scratch, mix.R, StereoSpread, wet, size, damp, mix.Loop);
     }
 
-    sealed class Lane
+    /// <summary>
+    /// One channel of the room. Each filter runs over the whole buffer in turn (they are linear, so
+    /// the order of work does not matter); on a loop every filter takes a warm-up lap first.
+    /// </summary>
+    static void Lane(float[] input, float[] sum, float[] output, int spread, float wet, float size, float damp, bool loop)
     {
-        readonly float[][] _comb, _pass;
-        readonly int[] _ci, _pi;
-        readonly float[] _store;
-        readonly float _feedback, _damp;
-
-        public Lane(int spread, float size, float damp)
+        float feedback = Math.Clamp(size, 0f, 0.95f), d = Math.Clamp(damp, 0f, 1f);
+        int n = input.Length, laps = loop ? 2 : 1;
+        var combs = CombTaps.Select(t => new float[t + spread]).ToArray();
+        var store = new float[combs.Length];
+        var index = new int[combs.Length];
+        var passes = PassTaps.Select(t => new float[t + spread]).ToArray();
+        var passIndex = new int[passes.Length];
+        for (int lap = 0; lap < laps; lap++)
         {
-            _comb = CombTaps.Select(t => new float[t + spread]).ToArray();
-            _pass = PassTaps.Select(t => new float[t + spread]).ToArray();
-            _ci = new int[_comb.Length];
-            _pi = new int[_pass.Length];
-            _store = new float[_comb.Length];
-            _feedback = Math.Clamp(size, 0f, 0.95f);
-            _damp = Math.Clamp(damp, 0f, 1f);
-        }
-
-        public float Step(float x)
-        {
-            float y = 0;
-            for (int c = 0; c < _comb.Length; c++)
+            Array.Clear(sum);
+            for (int c = 0; c < combs.Length; c++)
             {
-                var buf = _comb[c];
-                float o = buf[_ci[c]];
-                _store[c] = o * (1 - _damp) + _store[c] * _damp;
-                buf[_ci[c]] = x + _store[c] * _feedback;
-                if (++_ci[c] == buf.Length) _ci[c] = 0;
-                y += o;
+                var buf = combs[c];
+                int at = index[c];
+                float held = store[c];
+                for (int i = 0; i < n; i++)
+                {
+                    float o = buf[at];
+                    held = o * (1 - d) + held * d;
+                    buf[at] = input[i] + held * feedback;
+                    if (++at == buf.Length) at = 0;
+                    sum[i] += o;
+                }
+                index[c] = at;
+                store[c] = held;
             }
-            for (int p = 0; p < _pass.Length; p++)
+            for (int p = 0; p < passes.Length; p++)
             {
-                var buf = _pass[p];
-                float b = buf[_pi[p]];
-                buf[_pi[p]] = y + b * 0.5f;
-                y = b - y;
-                if (++_pi[p] == buf.Length) _pi[p] = 0;
+                var buf = passes[p];
+                int at = passIndex[p];
+                for (int i = 0; i < n; i++)
+                {
+                    float x = sum[i], b = buf[at];
+                    buf[at] = x + b * 0.5f;
+                    sum[i] = b - x;
+                    if (++at == buf.Length) at = 0;
+                }
+                passIndex[p] = at;
             }
-            return y;
         }
+        for (int i = 0; i < n; i++) output[i] += wet * sum[i];
     }
 }
