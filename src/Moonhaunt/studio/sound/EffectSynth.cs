@@ -44,7 +44,8 @@ public sealed class EffectSynth : ISynth
             _ when name.StartsWith("yes_") => Yes(member),
             _ => Step(member, ref noise),
         };
-        return Master.Effect(mix);
+        bool punchy = name is "clapping" or "score" || name.StartsWith("eat_") || name.StartsWith("step_");
+        return Master.Effect(mix, punchy);
     }
 
     /// <summary>A quick sparkly swoop up: the ghost is scooped into the jar.</summary>
@@ -144,15 +145,18 @@ public sealed class EffectSynth : ISynth
         return mix;
     }
 
-    /// <summary>A bite: a tight cluster of crisp grains over a tiny body thump.</summary>
+    /// <summary>A bite: a tight cluster of crisp grains, rounded into one dense crunch, over a tiny body thump.</summary>
     static void Crunch(Mix mix, float start, float centre, float gain, int grains, ref Noise noise)
     {
         Instruments.Thump(mix, start, 0.25f * gain, 260, 140, 45);
+        var bite = new Mix(0.16f, false);
         for (int g = 0; g < grains; g++)
         {
-            float t = start + noise.Range(0, 0.06f);
-            Instruments.Hiss(mix, t, ref noise, gain * noise.Range(0.5f, 1f), centre * noise.Range(0.8f, 1.2f), 1.6f, 140, 0.0008f, 0.06f, top: 4500f);
+            float t = noise.Range(0, 0.06f);
+            Instruments.Hiss(bite, t, ref noise, gain * noise.Range(0.5f, 1f), centre * noise.Range(0.8f, 1.2f), 1.6f, 140, 0.0008f, 0.06f, top: 4500f);
         }
+        Master.Saturate(bite);
+        mix.Add(bite, start);
     }
 
     /// <summary>A short closed-mouth "nom".</summary>
@@ -177,6 +181,7 @@ public sealed class EffectSynth : ISynth
                     Instruments.Hiss(mix, t + b * noise.Range(0.002f, 0.006f), ref noise, 0.5f * level * crowd / (1 + b), centre, 0.9f, 110, 0.0005f, 0.09f, pan: pan);
             }
         }
+        Master.Saturate(mix);
         Room.Apply(mix, 0.35f, 0.6f, 0.3f);
         float[] shift = [1f, 1.19f, 0.84f];
         for (int v = 0; v < shift.Length; v++)

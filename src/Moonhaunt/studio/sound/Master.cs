@@ -15,8 +15,10 @@ public static class Master
     /// <summary>
     /// Cuts the silent tail, fades both ends and levels the effect to <see cref="EffectLoudness"/>,
     /// holding its peak between <see cref="EffectPeakMin"/> and <see cref="EffectPeakMax"/>.
+    /// Percussive effects are squeezed first, so their snap does not hold them far below the rest;
+    /// rung and sung sounds keep their natural decay.
     /// </summary>
-    public static Sound Effect(Mix mix)
+    public static Sound Effect(Mix mix, bool punchy = false)
     {
         float peak = mix.Peak();
         if (peak <= 0) return mix.ToSound(Dsp.Samples(0.05f));
@@ -42,7 +44,7 @@ public static class Master
             if (mix.R != null) mix.R[i] = 0;
         }
 
-        Squeeze(mix, end);
+        if (punchy) Squeeze(mix, end);
         peak = mix.Peak();
         float k = EffectLoudness / MathF.Max(1e-6f, Loudness(mix.L, mix.R, end));
         k = Math.Clamp(k, EffectPeakMin / peak, EffectPeakMax / peak);
@@ -51,9 +53,25 @@ public static class Master
     }
 
     /// <summary>
-    /// A gentle look-ahead compressor: it tames the first snap of crunches, claps and steps so they
-    /// can sit as loud as the held tones without their peaks jumping out. Held tones pass almost
-    /// unchanged, since their level barely moves.
+    /// Rounds off the spikes of a noisy layer with a soft tanh curve. Noise has a high crest that no
+    /// compressor can lower; saturated noise is still noise, only denser and a touch crunchier.
+    /// Only for noise: on a tone it would buzz.
+    /// </summary>
+    public static void Saturate(Mix mix, float drive = 2.5f)
+    {
+        float peak = mix.Peak();
+        if (peak <= 0) return;
+        float k = drive / peak, norm = peak / MathF.Tanh(drive);
+        for (int i = 0; i < mix.Length; i++)
+        {
+            mix.L[i] = MathF.Tanh(mix.L[i] * k) * norm;
+            if (mix.R != null) mix.R[i] = MathF.Tanh(mix.R[i] * k) * norm;
+        }
+    }
+
+    /// <summary>
+    /// A look-ahead compressor: it tames the first snap of crunches, claps and steps so they can sit
+    /// as loud as the held tones without their peaks jumping out.
     /// </summary>
     static void Squeeze(Mix mix, int end)
     {

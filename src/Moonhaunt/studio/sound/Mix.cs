@@ -38,6 +38,23 @@ public sealed class Mix
         }
     }
 
+    /// <summary>Adds all of <paramref name="other"/> (same channel count) starting <paramref name="start"/> seconds in.</summary>
+    public void Add(Mix other, float start)
+    {
+        int s0 = Dsp.Samples(start);
+        for (int i = 0; i < other.Length; i++)
+        {
+            int j = s0 + i;
+            if ((uint)j >= (uint)L.Length)
+            {
+                if (!Loop) continue;
+                j = (j % L.Length + L.Length) % L.Length;
+            }
+            L[j] += other.L[i];
+            if (R != null) R[j] += other.R?[i] ?? other.L[i];
+        }
+    }
+
     public void Scale(float k)
     {
         for (int i = 0; i < L.Length; i++) L[i] *= k;

@@ -22,7 +22,7 @@ public sealed class PopUpSynth : ISynth
             Close => Leave(),
             _ => throw new ArgumentException($"No pop-up sound is made for '{path}'", nameof(path)),
         };
-        return Master.Effect(mix);
+        return Master.Effect(mix, punchy: path == Tap);
     }
 
     static Mix Arrive(ref Noise noise)
