@@ -393,11 +393,11 @@ public sealed class SoundKitTests
     public void Written_lines_hold_rest_and_ignore_bar_lines()
     {
         const string line = "A4 - . C5 |D5 - - . |";
-        Assert.Equal([new ScoreNote(69, 0, 2), new ScoreNote(72, 3, 1), new ScoreNote(74, 4, 3)], Score.Parse(line));
-        Assert.Equal(8, Score.Steps(line));
-        var chords = Score.Chords("Em | Am B7 |");
+        Assert.Equal([new NoteEvent(69, 0, 2), new NoteEvent(72, 3, 1), new NoteEvent(74, 4, 3)], Notation.Parse(line));
+        Assert.Equal(8, Notation.Steps(line));
+        var chords = Notation.Chords("Em | Am B7 |");
         Assert.Equal([0f, 1f, 1.5f], chords.Select(c => c.Bar));
-        Assert.Equal([63, 66, 69], Score.Voicing(chords[2].Chord, 60, 3)); // B7 from middle C up: D#, F#, A
+        Assert.Equal([63, 66, 69], Notation.Voicing(chords[2].Chord, 60, 3)); // B7 from middle C up: D#, F#, A
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public sealed class EffectSynth : ISynth
         {
             "catch" => Catch(),
             "clapping" => Clapping(ref noise),
-            "score" => Score(),
+            "score" => CounterTicks(),
             "record" => Record(),
             "cat" => Cat(ref noise),
             "timeout" => TimeOut(),
@@ -77,7 +77,7 @@ public sealed class EffectSynth : ISynth
             6 => Chuckle(),
             _ => [new(0, 1.35f, [380, 300, 450, 340, 400], [0, 1, 2, 1, 0]) { Vibrato = 0.05f, VibratoRate = 4.2f, Breath = 0.08f }],
         };
-        foreach (var s in parts) Voice.Sing(mix, s, ref noise);
+        foreach (var s in parts) Singer.Sing(mix, s, ref noise);
         return mix;
     }
 
@@ -139,7 +139,7 @@ public sealed class EffectSynth : ISynth
             default:
                 Crunch(mix, 0, 2300, 0.75f, 9, ref noise);
                 Crunch(mix, 0.15f, 2000, 0.7f, 9, ref noise);
-                Voice.Sing(mix, new Syllable(0.32f, 0.36f, [300, 330, 400], [0, 0, 0.3f]) { Attack = 0.04f, Breath = 0.01f, Gain = 0.9f }, ref noise);
+                Singer.Sing(mix, new Syllable(0.32f, 0.36f, [300, 330, 400], [0, 0, 0.3f]) { Attack = 0.04f, Breath = 0.01f, Gain = 0.9f }, ref noise);
                 break;
         }
         return mix;
@@ -161,7 +161,7 @@ public sealed class EffectSynth : ISynth
 
     /// <summary>A short closed-mouth "nom".</summary>
     static void Nom(Mix mix, float start, float pitch, ref Noise noise) =>
-        Voice.Sing(mix, new Syllable(start, 0.17f, [pitch, pitch * 1.12f, pitch * 0.95f], [0, 1.8f, 0])
+        Singer.Sing(mix, new Syllable(start, 0.17f, [pitch, pitch * 1.12f, pitch * 0.95f], [0, 1.8f, 0])
         { Attack = 0.02f, Release = 0.06f, Breath = 0.01f, Vibrato = 0, Gain = 0.7f }, ref noise);
 
     /// <summary>A little crowd clapping, spread across the stereo field, with a soft "yaaay" under it.</summary>
@@ -187,7 +187,7 @@ public sealed class EffectSynth : ISynth
         for (int v = 0; v < shift.Length; v++)
         {
             float p = 390 * shift[v];
-            Voice.Sing(mix, new Syllable(0.08f + 0.06f * v, 1.3f, [p, p * 1.4f, p * 1.3f, p * 1.2f], [4, 2, 2, 3, 4])
+            Singer.Sing(mix, new Syllable(0.08f + 0.06f * v, 1.3f, [p, p * 1.4f, p * 1.3f, p * 1.2f], [4, 2, 2, 3, 4])
             { Gain = 0.1f, Attack = 0.08f, Release = 0.4f, Vibrato = 0.02f, Pan = -0.5f + 0.5f * v, Throat = 0.9f + 0.15f * v }, ref noise);
         }
         return mix;
@@ -267,7 +267,7 @@ public sealed class EffectSynth : ISynth
     /// Light coin ticks for the one-second count: one per step of an easeOutSine count, so they come
     /// fast at first and slow down as the number settles, rising a touch in pitch.
     /// </summary>
-    static Mix Score()
+    static Mix CounterTicks()
     {
         var mix = new Mix(1.3f, false);
         const int ticks = 14;
@@ -303,7 +303,7 @@ public sealed class EffectSynth : ISynth
     static Mix Cat(ref Noise noise)
     {
         var mix = new Mix(1.1f, false);
-        Voice.Sing(mix, new Syllable(0, 0.75f, [560, 740, 820, 700, 520], [4, 3, 2, 1, 0])
+        Singer.Sing(mix, new Syllable(0, 0.75f, [560, 740, 820, 700, 520], [4, 3, 2, 1, 0])
         { Attack = 0.07f, Release = 0.2f, Vibrato = 0.02f, VibratoRate = 6.5f, Throat = 1.25f, Breath = 0.04f }, ref noise);
         return mix;
     }

@@ -42,13 +42,13 @@ public sealed class MusicSynth : ISynth
         const int beatsPerBar = 3, stepsPerBeat = 2;
         float beat = 60f / bpm, step = beat / stepsPerBeat, bar = beat * beatsPerBar;
         string tune = WaltzA + WaltzA2 + WaltzB + WaltzA;
-        var chords = Score.Chords(WaltzChordsA + WaltzChordsA + WaltzChordsB + WaltzChordsA);
-        int bars = Score.Steps(tune) / (beatsPerBar * stepsPerBeat);
+        var chords = Notation.Chords(WaltzChordsA + WaltzChordsA + WaltzChordsB + WaltzChordsA);
+        int bars = Notation.Steps(tune) / (beatsPerBar * stepsPerBeat);
         var mix = new Mix(bars * bar, stereo: true, loop: true);
         var noise = new Noise(Dsp.Seed(Level01));
 
         var lead = new Pan(-0.25f);
-        foreach (var n in Score.Parse(tune))
+        foreach (var n in Notation.Parse(tune))
         {
             float at = n.Step * step, accent = n.Step % (beatsPerBar * stepsPerBeat) == 0 ? 1f : 0.82f;
             Instruments.Celesta(mix, at, n.Midi, 0.32f * accent, lead, n.Steps * step + 1.2f);
@@ -67,13 +67,13 @@ public sealed class MusicSynth : ISynth
             int walk = barIndex % 2 == 0 ? root + 7 : root + (chord.Minor ? 3 : 4);
             Instruments.Bass(mix, at + 2 * beat, walk - (walk - root > 7 ? 12 : 0), 0.26f, length: beat);
             // Pah-pah: light plucked chords on two and three.
-            var tones = Score.Voicing(chord, 62, 3);
+            var tones = Notation.Voicing(chord, 62, 3);
             for (int p = 1; p < 3; p++)
                 foreach (var t in tones) Instruments.Pluck(mix, at + p * beat, t, p == 1 ? 0.12f : 0.1f, comp, 0.5f, 0.8f);
             // The ghostly "ooh" holds each chord after the opening eight bars.
             if (barIndex >= 8)
             {
-                var pad = Score.Voicing(chord, 57, 3);
+                var pad = Notation.Voicing(chord, 57, 3);
                 for (int v = 0; v < pad.Length; v++) Instruments.Pad(mix, at, bar * 1.05f, pad[v], 0.028f, choir[v], v * 1.7f);
             }
             // Brushes on two and three, a tiny bell on every other one.
@@ -107,8 +107,8 @@ public sealed class MusicSynth : ISynth
         const int beatsPerBar = 4, stepsPerBeat = 2;
         float beat = 60f / bpm, bar = beat * beatsPerBar;
         string tune = WalkA + WalkB + WalkA2;
-        var chords = Score.Chords(WalkChordsA + WalkChordsB + WalkChordsA);
-        int bars = Score.Steps(tune) / (beatsPerBar * stepsPerBeat);
+        var chords = Notation.Chords(WalkChordsA + WalkChordsB + WalkChordsA);
+        int bars = Notation.Steps(tune) / (beatsPerBar * stepsPerBeat);
         var mix = new Mix(bars * bar, stereo: true, loop: true);
         var noise = new Noise(Dsp.Seed(Level02));
 
@@ -116,7 +116,7 @@ public sealed class MusicSynth : ISynth
         float Swing(int s) => s / 2 * beat + (s % 2 == 1 ? beat * 0.64f : 0f);
 
         var lead = new Pan(-0.2f);
-        foreach (var n in Score.Parse(tune))
+        foreach (var n in Notation.Parse(tune))
         {
             float accent = n.Step % 2 == 0 ? 1f : 0.8f;
             Instruments.Marimba(mix, Swing(n.Step), n.Midi, 0.36f * accent, lead, n.Steps * beat / 2 + 0.8f);
@@ -132,12 +132,12 @@ public sealed class MusicSynth : ISynth
             int beats = (int)MathF.Round(span * beatsPerBar), barIndex = (int)b;
             WalkingBass(mix, at, beat, beats, chord, next, barIndex);
             // Off-beat plucks on the "and" of two and four.
-            var tones = Score.Voicing(chord, 59, 3);
+            var tones = Notation.Voicing(chord, 59, 3);
             for (int k = 1; k < beats; k += 2)
                 foreach (var t in tones) Instruments.Pluck(mix, at + k * beat + beat * 0.64f, t, 0.1f, comp, 0.35f, 1.1f);
             // A celesta glint on each bar of the middle and the return.
             if (barIndex >= 8 && span == 1f)
-                Instruments.Celesta(mix, at, Score.Voicing(chord, 84, 2)[1], 0.08f, sparkle, 1.5f);
+                Instruments.Celesta(mix, at, Notation.Voicing(chord, 84, 2)[1], 0.08f, sparkle, 1.5f);
             // Drums: soft kick on one and three, a temple block on two and four, swung brushes.
             for (int k = 0; k < beats; k++)
             {

@@ -1,7 +1,7 @@
 namespace Moonhaunt.Studio;
 
 /// <summary>
-/// One sung syllable of the formant voice. Pitch (Hz) and vowel are key points spread evenly over
+/// One sung syllable of the formant singer. Pitch (Hz) and vowel are key points spread evenly over
 /// the syllable; vowels count 0 "oo", 1 "oh", 2 "ah", 3 "eh", 4 "ee" and blend in between.
 /// </summary>
 public sealed record Syllable(float Start, float Length, float[] Pitch, float[] Vowel)
@@ -25,7 +25,7 @@ public sealed record Syllable(float Start, float Length, float[] Pitch, float[] 
 /// A small formant singer: a harmonic source whose partials are weighted by three vowel resonances.
 /// Weighting harmonics directly (rather than filtering a buzz) keeps every vowel glide smooth.
 /// </summary>
-public static class Voice
+public static class Singer
 {
     // Formant centres (Hz), a light child-sized voice; rows follow the vowel numbering above.
     static readonly float[,] Formants =

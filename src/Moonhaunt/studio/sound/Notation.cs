@@ -1,7 +1,7 @@
 namespace Moonhaunt.Studio;
 
 /// <summary>One note of a written line: MIDI number, start step and length in steps.</summary>
-public readonly record struct ScoreNote(int Midi, int Step, int Steps);
+public readonly record struct NoteEvent(int Midi, int Step, int Steps);
 
 /// <summary>A chord: root (MIDI, octave 3) and its tones as semitones above the root.</summary>
 public readonly record struct Chord(int Root, int[] Tones)
@@ -29,11 +29,11 @@ public readonly record struct Chord(int Root, int[] Tones)
 /// A tiny step notation for tunes: one token per step, "|" between bars (ignored), a note name
 /// starts a note, "-" holds the one before, "." rests.
 /// </summary>
-public static class Score
+public static class Notation
 {
-    public static List<ScoreNote> Parse(string line)
+    public static List<NoteEvent> Parse(string line)
     {
-        var notes = new List<ScoreNote>();
+        var notes = new List<NoteEvent>();
         int step = 0;
         foreach (var token in line.Split(Separators, StringSplitOptions.RemoveEmptyEntries))
         {
@@ -42,7 +42,7 @@ public static class Score
                 if (notes.Count > 0 && notes[^1].Step + notes[^1].Steps == step)
                     notes[^1] = notes[^1] with { Steps = notes[^1].Steps + 1 };
             }
-            else if (token != ".") notes.Add(new ScoreNote(Dsp.Midi(token), step, 1));
+            else if (token != ".") notes.Add(new NoteEvent(Dsp.Midi(token), step, 1));
             step++;
         }
         return notes;
