@@ -5,6 +5,8 @@ public static class SoundArt
 {
     public static IEnumerable<ISynth> Synths()
     {
-        yield break;
+        yield return new EffectSynth();
+        yield return new PopUpSynth();
+        yield return new MusicSynth();
     }
 }
