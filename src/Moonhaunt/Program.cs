@@ -125,6 +125,8 @@ public static class Program
             ("studio_cold_s", Bench.StudioCold(() => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths()))),
             ("studio_warm_first_scene_s", Bench.StudioWarm(
                 cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), first.Scenes.Names[0])),
+            ("studio_warm_all_s", Bench.StudioWarm(
+                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), null)),
         };
         stdout.WriteLine(Bench.ToJson(results, figures));
         return ExitOk;

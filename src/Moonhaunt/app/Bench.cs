@@ -74,18 +74,18 @@ public static class Bench
     /// Seconds for a fresh studio to load what <paramref name="scene"/> needs from a filled disk
     /// cache (a throwaway folder, filled by another studio first): a later start of the game.
     /// </summary>
-    public static double StudioWarm(Func<StudioDiskCache, Studio> make, string scene)
+    public static double StudioWarm(Func<StudioDiskCache, Studio> make, string? scene)
     {
         var folder = Path.Combine(Path.GetTempPath(), "moonhaunt-bench-cache-" + Guid.NewGuid().ToString("N"));
         try
         {
             var cache = new StudioDiskCache(folder);
             var fill = make(cache);
-            StudioLoader.Start(fill, SceneNeeds.For(scene, fill)).Wait(Timeout.InfiniteTimeSpan);
+            StudioLoader.Start(fill, Needs(scene, fill)).Wait(Timeout.InfiniteTimeSpan);
             fill.WaitForWrites();
             var warm = make(cache);
             var clock = Stopwatch.StartNew();
-            StudioLoader.Start(warm, SceneNeeds.For(scene, warm)).Wait(Timeout.InfiniteTimeSpan);
+            StudioLoader.Start(warm, Needs(scene, warm)).Wait(Timeout.InfiniteTimeSpan);
             return clock.Elapsed.TotalSeconds;
         }
         finally
@@ -93,6 +93,10 @@ public static class Bench
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }
+
+    /// <summary>What a scene needs; null for every asset of the studio.</summary>
+    static IReadOnlyList<string> Needs(string? scene, Studio studio) =>
+        scene == null ? SceneNeeds.Expand(null, studio) : SceneNeeds.For(scene, studio);
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     public static double Percentile(double[] sorted, double q)

@@ -114,7 +114,7 @@ public static class DemoScene
         // Music fades in through the audio-volume form of a tween; effects get their own source.
         var audio = new SceneObject("Audio");
         var music = audio.AddComponent<AudioSource>();
-        music.clip = sounds.Music;
+        music.clip = scene.Engine.Resources.LoadAudio(MusicPath) ?? sounds.Music;
         music.loop = true;
         music.volume = 0;
         Tween.Property(audio, () => music.volume, v => music.volume = v, 0.35f, 2.5f).SetEase(EaseType.linear);
@@ -125,7 +125,7 @@ public static class DemoScene
         taps.sprites = candies;
         taps.sparkles = sparkles;
         taps.sound = sfx;
-        taps.pop = sounds.Pop;
+        taps.pop = scene.Engine.Resources.LoadAudio(PopPath) ?? sounds.Pop;
         int shown = 0;
         taps.OnTap = n =>
         {
@@ -145,6 +145,9 @@ public static class DemoScene
     /// The studio's picture of that name, or the demo's own when the studio has none; the scale
     /// shows it at the size the demo's own picture has, so the layout holds either way.
     /// </summary>
+    public const string MusicPath = "Sounds/Music/Level_02";
+    public const string PopPath = "Sounds/Effects/bubble_1";
+
     static Sprite FromStudio(Scene scene, string name, Sprite fallback, out float scale)
     {
         var texture = scene.Engine.Resources.LoadTexture(Picture.AtlasFolder + name);

@@ -14,6 +14,7 @@ public static class SceneNeeds
             "Images/Atlas/ghost_1", "Images/Atlas/pumpkin_1", "Images/Atlas/moon",
             "Images/Atlas/candy_1", "Images/Atlas/candy_2", "Images/Atlas/candy_3",
             "Images/Atlas/candy_4", "Images/Atlas/candy_5", "Images/Atlas/candy_6",
+            "Sounds/Music/Level_02", "Sounds/Effects/bubble_1",
         ],
         // The stress scene draws only its own blobs.
         ["stress"] = [],
