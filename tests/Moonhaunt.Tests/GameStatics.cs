@@ -1,4 +1,6 @@
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests;
 

@@ -1,4 +1,5 @@
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.App;
 

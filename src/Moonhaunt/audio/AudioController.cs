@@ -1,7 +1,8 @@
 using System.Collections;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 /// <summary>
 /// The one way a scene plays sound: music loops, effects and voices by catalogue identifier, each

@@ -1,4 +1,4 @@
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 public enum AUDIO_TYPE { none = 0, voice = 1, music = 2, sound = 3 }
 

@@ -1,4 +1,4 @@
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 public static class MusicDefine
 {

@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 public delegate void actionSoundClass(PlaySoundClass record, AUDIO_EVENT audioEvent);
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 /// <summary>Sound-effect file names and volumes. Families pick a member at random on every call.</summary>
 public static class SoundDefines

@@ -1,4 +1,4 @@
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 /// <summary>Voice prompts. The catalogue is complete although no scene asks for a voice.</summary>
 public enum VOICE_TYPE

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Moonhaunt.Shell;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Audio;
 
 /// <summary>
 /// Voice file names: a base name plus "-" and the current language. Praise and error prompts pick a

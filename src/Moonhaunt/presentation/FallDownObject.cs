@@ -1,7 +1,8 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 public delegate void actionFallDownObject();
 
@@ -26,10 +27,9 @@ public sealed class FallDownObject : Component
     /// <summary>Falls to just below the bottom edge of the view, clear of the object's own size.</summary>
     public void FallDown(Vector2 size)
     {
-        var camera = Scene.MainCamera;
-        float viewHeight = camera.OrthographicSize * 2;
+        float viewHeight = UsefulFeatures.CameraSize.Y;
         var pos = GameObject.Position;
-        FallDown(new Vector3(pos.X, camera.GameObject.Position.Y - viewHeight / 2 - MathF.Max(size.X, size.Y), pos.Z));
+        FallDown(new Vector3(pos.X, Scene.MainCamera.GameObject.Position.Y - viewHeight / 2 - MathF.Max(size.X, size.Y), pos.Z));
     }
 
     public void FallDown(Vector3 falligPos)

@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 /// <summary>
 /// Keeps finished copies of templates for reuse instead of destroying them. An item is either in

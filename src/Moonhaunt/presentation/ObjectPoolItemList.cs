@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 /// <summary>Marks a pooled copy with the pool that made it and the template it was made from.</summary>
 public class ObjectPoolItemList : Component

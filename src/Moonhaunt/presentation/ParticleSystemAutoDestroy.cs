@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 public delegate void actionParticleSystemAutoDestroy();
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 /// <summary>
 /// Puts the real pictures into scenes built with tiny placeholders: a placeholder texture's name is

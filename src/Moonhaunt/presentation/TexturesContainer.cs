@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Presentation;
 
 /// <summary>One loaded picture: the texture, the material every renderer showing it shares, and its path.</summary>
 public sealed class TexturesContainer

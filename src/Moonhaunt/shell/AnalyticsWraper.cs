@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>Thin wrapper round the usage-statistics client: nothing is logged until it has been started with a key.</summary>
 public static class AnalyticsWraper

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>
 /// Everything fixed per build, in one place. The analytics key is not compiled in: it is read from

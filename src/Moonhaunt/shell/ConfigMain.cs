@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>
 /// Game-wide switches and build settings. The stored values are read on first use; every change

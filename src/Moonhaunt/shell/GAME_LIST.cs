@@ -1,4 +1,4 @@
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>Game identifier: the seven levels, the menu, and the two markers.</summary>
 public enum GAME_LIST

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>
 /// The game's own text tables, built into the game and served as resources ("Localization/en/

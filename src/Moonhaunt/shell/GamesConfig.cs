@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>Scene names of the levels and one best score per level in the stored settings.</summary>
 public static class GamesConfig

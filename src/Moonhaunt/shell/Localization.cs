@@ -1,6 +1,6 @@
 using Moonhaunt.Engine;
 
-namespace Moonhaunt;
+namespace Moonhaunt.Shell;
 
 /// <summary>
 /// The pop-ups' texts by key, in the language in force with English behind it. Tables are small

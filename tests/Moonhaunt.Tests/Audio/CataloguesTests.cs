@@ -1,3 +1,6 @@
+using Moonhaunt.Audio;
+using Moonhaunt.Shell;
+
 namespace Moonhaunt.Tests.Audio;
 
 [Collection(GameStatics.Name)]

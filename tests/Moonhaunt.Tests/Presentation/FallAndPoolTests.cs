@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 
 namespace Moonhaunt.Tests.Presentation;
 

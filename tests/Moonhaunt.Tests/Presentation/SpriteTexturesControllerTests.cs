@@ -1,4 +1,5 @@
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 
 namespace Moonhaunt.Tests.Presentation;
 

@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests.Shell;
 
