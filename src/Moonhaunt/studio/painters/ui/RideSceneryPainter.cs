@@ -10,7 +10,7 @@ namespace Moonhaunt.Studio.Ui;
 public sealed class RideSceneryPainter : IPainter
 {
     public string Family => "ride scenery";
-    public int Version => 2;
+    public int Version => 3;
 
     public IReadOnlyList<Picture> Pictures { get; } = new Picture[]
     {
@@ -86,7 +86,12 @@ public sealed class RideSceneryPainter : IPainter
         using (var apple = Ink.Circle(290, 110, 18)) Ink.Body(c, apple, Ink.CandyYellow, o * 0.8f);
         Ink.Eyes(c, 190, 250, 44, 30, o, 0.1f, 0.2f);
         Ink.Smile(c, 190, 305, 50, o);
-        Ink.Cheeks(c, 190, 300, 76, 20);
+        // The usual soft cheeks turn brown over leaf green, so this face gets a stronger pink.
+        using (var cheek = Ink.Fill(Ink.Strawberry.WithAlpha(210)))
+        {
+            c.DrawOval(114, 300, 20, 12.4f, cheek);
+            c.DrawOval(266, 300, 20, 12.4f, cheek);
+        }
     }
 
     // A bare, curly tree in soft mauve bark (light enough to stand out on the night sky) with a little
