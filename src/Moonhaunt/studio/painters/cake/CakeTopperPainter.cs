@@ -20,7 +20,7 @@ public sealed class CakeTopperPainter : IPainter
         Enumerable.Range(1, Figures.Length).Select(i => new Picture("figure_" + i, CakeStack.FigureWidth, CakeStack.FigureHeight)).ToArray();
 
     public string Family => "cake toppers";
-    public int Version => 1;
+    public int Version => 2;
     public IReadOnlyList<Picture> Pictures => All;
 
     public void Paint(Picture picture, SKCanvas canvas)
@@ -293,7 +293,7 @@ public sealed class CakeTopperPainter : IPainter
 
     static void Cat(SKCanvas c)
     {
-        var fur = SKColor.Parse("#4A3A6E");
+        var fur = SKColor.Parse("#5E4391"); // the same cat as the menu's
         using var tail = new SKPath();
         tail.MoveTo(Cx + 50, Foot - 16);
         tail.CubicTo(Cx + 94, Foot - 20, Cx + 90, Foot - 90, Cx + 76, Foot - 120);

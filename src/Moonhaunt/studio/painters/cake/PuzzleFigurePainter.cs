@@ -23,7 +23,9 @@ public sealed class PuzzleFigurePainter : IPainter
     const float Cx = Width / 2f;
     const float Ground = Height - 18;
 
-    static readonly SKColor Fur = SKColor.Parse("#4A3A6E");
+    // The one black cat and the one spider of the whole game: violet enough to read on a night backdrop.
+    static readonly SKColor Fur = SKColor.Parse("#5E4391");
+    static readonly SKColor SpiderViolet = SKColor.Parse("#5B3C8F");
     static readonly Creature[] Cast =
     {
         new(CreatureBody.Sheet, Ink.GhostWhite, CreatureTop.Bow, CreatureSides.Nubs, CreatureMark.None, Ink.CandyPink, Feet: false, Laugh: true),
@@ -36,7 +38,7 @@ public sealed class PuzzleFigurePainter : IPainter
         new(CreatureBody.Square, Ink.Slime, CreatureTop.Bolts, CreatureSides.Nubs, CreatureMark.Stitches, SKColor.Parse("#3B2A55")),
         new(CreatureBody.Round, Ink.GhostWhite, CreatureTop.None, CreatureSides.Nubs, CreatureMark.Bones, Ink.NightLight, Laugh: true),
         new(CreatureBody.Pear, CakeInk.Caramel, CreatureTop.Tufts, CreatureSides.Wings, CreatureMark.Belly, Ink.Cream),
-        new(CreatureBody.Round, SKColor.Parse("#3E3060"), CreatureTop.Bow, CreatureSides.SpiderLegs, CreatureMark.None, Ink.CandyYellow, Feet: false),
+        new(CreatureBody.Round, SpiderViolet, CreatureTop.Bow, CreatureSides.SpiderLegs, CreatureMark.None, Ink.CandyYellow, Feet: false),
         new(CreatureBody.Round, Ink.CandyViolet, CreatureTop.Horns, CreatureSides.Nubs, CreatureMark.Spots, Ink.CandyYellow, OneEye: true, Laugh: true),
         new(CreatureBody.Drip, Ink.Slime, CreatureTop.Antenna, CreatureSides.None, CreatureMark.Spots, Ink.CandyPink, Feet: false),
         new(CreatureBody.Pear, SKColor.Parse("#9A7A6A"), CreatureTop.WolfEars, CreatureSides.Tail, CreatureMark.Muzzle, Ink.Cream),
@@ -46,7 +48,7 @@ public sealed class PuzzleFigurePainter : IPainter
         Enumerable.Range(1, Cast.Length).Select(i => new Picture("puzzle_figure_" + i, Width, Height)).ToArray();
 
     public string Family => "puzzle characters";
-    public int Version => 1;
+    public int Version => 2;
     public IReadOnlyList<Picture> Pictures => All;
 
     public void Paint(Picture picture, SKCanvas canvas)

@@ -17,7 +17,7 @@ public sealed class MonsterHandsPainter : IPainter
         .Select(k => new Picture("monster_hand_" + k, Width, Height)).ToArray();
 
     public string Family => "monster hands";
-    public int Version => 1;
+    public int Version => 3;
     public IReadOnlyList<Picture> Pictures => All;
 
     public void Paint(Picture picture, SKCanvas canvas)
@@ -62,7 +62,8 @@ public sealed class MonsterHandsPainter : IPainter
         using var hand = Union(
             Capsule(Cx, 170, Cx, 110, 22),
             Ellipse(Cx, PalmY, 36, 32),
-            Finger(-52, 60, 13), Finger(0, 66, 13), Finger(52, 60, 13));
+            // Three chubby fingers fanned close together, like a cartoon glove (splayed thin ones read as a fork).
+            Finger(-38, 56, 16), Finger(-2, 62, 16), Finger(34, 56, 16));
         Ink.Body(c, hand, color, o);
         PalmPad(c, hand, color);
         using (var band = Rect(Cx - 30, 144, Cx + 30, 160, 8)) Ink.Body(c, band, Ink.CandyYellow, o);
@@ -144,12 +145,12 @@ public sealed class MonsterHandsPainter : IPainter
                     k.DrawPath(arc, scale);
                 }
         });
-        // Round cream nails on every fingertip: blunt, never claws.
+        // Round pink nails on every fingertip: blunt, never claws; cream ones ringed in ink read as eyes.
         foreach (var (deg, len) in new[] { (-84f, 46f), (-30f, 64f), (0f, 68f), (30f, 64f) })
         {
             var t = Tip(deg, len - 2);
             using var nail = Ellipse(t.X, t.Y, 7, 6);
-            Ink.Flat(c, nail, Ink.Cream, o * 0.7f);
+            Ink.Flat(c, nail, Ink.Lighten(Ink.Strawberry, 0.35f), o * 0.45f);
         }
     }
 

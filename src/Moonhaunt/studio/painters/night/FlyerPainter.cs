@@ -5,14 +5,17 @@ namespace Moonhaunt.Studio.Night;
 /// <summary>
 /// The ambient flyers. Bats face the viewer with their head up, since a flying bat is turned so
 /// that its up points along its flight; they are shown at 0.15–0.35, so they are painted large.
-/// The witch faces left: she is mirrored when she flies to the right.
+/// The witch faces left: she is mirrored when she flies to the right. Bats carry a heavier line
+/// (<see cref="BatPen"/>) because they are shown at about half the witch's scale.
 /// </summary>
 sealed class FlyerPainter : IPainter
 {
     public const int BatWidth = 400, BatHeight = 260;
 
     public string Family => "flyers";
-    public int Version => 1;
+    public int Version => 2;
+
+    const float BatPen = 1.8f;
 
     public IReadOnlyList<Picture> Pictures { get; } = new Picture[]
     {
@@ -24,9 +27,9 @@ sealed class FlyerPainter : IPainter
     {
         switch (picture.Name)
         {
-            case "bat_1": Bat1(canvas, Ink.OutlineFor(picture)); break;
-            case "bat_2": Bat2(canvas, Ink.OutlineFor(picture)); break;
-            case "bat_3": Bat3(canvas, Ink.OutlineFor(picture)); break;
+            case "bat_1": Bat1(canvas, Ink.OutlineFor(picture) * BatPen); break;
+            case "bat_2": Bat2(canvas, Ink.OutlineFor(picture) * BatPen); break;
+            case "bat_3": Bat3(canvas, Ink.OutlineFor(picture) * BatPen); break;
             case "witch": Witch(canvas, Ink.OutlineFor(picture)); break;
         }
     }

@@ -12,7 +12,10 @@ sealed class GhostPainter : IPainter
     const float Design = 100f;
 
     public string Family => "ghosts";
-    public int Version => 1;
+    public int Version => 2;
+
+    /// <summary>Ghosts are shown at about 0.3, so their line is heavier than 1/40 to match the scenery on screen.</summary>
+    const float Pen = 1.3f;
 
     public IReadOnlyList<Picture> Pictures { get; } =
         Enumerable.Range(1, GhostKinds.All.Count).Select(i => new Picture("ghost_" + i, Size, Size)).ToArray();
@@ -24,7 +27,7 @@ sealed class GhostPainter : IPainter
             return;
         var k = GhostKinds.All[kind - 1];
         float scale = picture.Width / Design;
-        float ol = Ink.OutlineFor(picture) / scale;
+        float ol = Ink.OutlineFor(picture) * Pen / scale;
         using var recorder = new SKPictureRecorder();
         var rc = recorder.BeginRecording(new SKRect(-50, -50, 150, 150));
         rc.RotateDegrees(k.Tilt, 50, 55);

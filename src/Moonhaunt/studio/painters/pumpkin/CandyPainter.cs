@@ -15,7 +15,13 @@ internal sealed class CandyPainter : TablePainter
     private const float Mid = Size / 2f;
 
     public override string Family => "candies";
-    public override int Version => 1;
+    public override int Version => 2;
+
+    /// <summary>
+    /// Candies fall at 0.4–0.5 of their size, beside cakes shown at full size, so they carry a heavier
+    /// line to look drawn with the same pen on screen.
+    /// </summary>
+    private const float Pen = 1.5f;
 
     private static readonly Action<SKCanvas, float>[] Candies =
     {
@@ -27,7 +33,7 @@ internal sealed class CandyPainter : TablePainter
         for (int i = 0; i < Candies.Length; i++)
         {
             var draw = Candies[i];
-            Add($"candy_{i + 1}", Size, Size, (c, p) => draw(c, Ink.OutlineFor(p)));
+            Add($"candy_{i + 1}", Size, Size, (c, p) => draw(c, Ink.OutlineFor(p) * Pen));
         }
     }
 
@@ -120,26 +126,36 @@ internal sealed class CandyPainter : TablePainter
         Gloss(c, 76, 106, 7, 16, 10, 150);
     }
 
+    // A piped meringue kiss: one plump drop with a curl on top and lilac stripes running up to it,
+    // so it reads as a sweet from any side rather than a heap of coils.
     private static void Meringue(SKCanvas c, float o)
     {
-        var cream = Ink.Lighten(Ink.CandyViolet, 0.35f);
-        using var swirl = Union(
-            Ellipse(Mid, 158, 78, 26), Ellipse(Mid, 122, 62, 24), Ellipse(Mid, 88, 44, 22),
-            Build(p => { p.MoveTo(70, 84); p.QuadTo(80, 46, 104, 24); p.QuadTo(122, 14, 118, 30); p.QuadTo(110, 56, 130, 84); p.Close(); }));
-        Ink.Body(c, swirl, cream, o, 0.5f);
-        c.Save();
-        c.ClipPath(swirl, antialias: true);
-        using (var ridge = Ink.Stroke(o * 0.6f, Ink.ShadeOf(cream)))
+        var lilac = Ink.Lighten(Ink.CandyViolet, 0.3f);
+        using var kiss = Build(p =>
         {
-            foreach (var (y, w) in new[] { (136f, 66f), (102f, 50f), (68f, 30f) })
+            p.MoveTo(Mid, 176);
+            p.CubicTo(36, 178, 18, 150, 34, 124);
+            p.CubicTo(50, 96, 84, 84, 96, 48);
+            p.CubicTo(100, 34, 104, 24, 116, 20);
+            p.CubicTo(126, 18, 128, 30, 120, 34);
+            p.CubicTo(112, 38, 112, 60, 124, 80);
+            p.CubicTo(140, 100, 176, 112, 172, 144);
+            p.CubicTo(168, 170, 140, 176, Mid, 176);
+            p.Close();
+        });
+        Patterned(c, kiss, Ink.GhostWhite, o, () =>
+        {
+            // Stripes fanning from the tip to the base, as a striped piping bag leaves them.
+            using var stripe = Ink.Stroke(15, lilac);
+            stripe.StrokeCap = SKStrokeCap.Butt;
+            foreach (float x in new[] { 20f, 62f, 104f, 146f, 188f })
             {
-                using var r = Build(p => { p.MoveTo(Mid - w, y); p.QuadTo(Mid, y + 22, Mid + w, y - 6); });
-                c.DrawPath(r, ridge);
+                using var s = Build(p => { p.MoveTo(108, 26); p.QuadTo((108 + x) / 2 - 8, 110, x, 190); });
+                c.DrawPath(s, stripe);
             }
-        }
-        c.Restore();
-        Sprinkles(c, swirl, 11, 14, 9, Ink.CandyPink, Ink.CandyYellow, Ink.CandyBlue);
-        Gloss(c, 78, 112, 12, 5, -20);
+        }, 0.45f);
+        Sprinkles(c, kiss, 11, 9, 9, Ink.CandyPink, Ink.CandyYellow, Ink.CandyBlue);
+        Gloss(c, 70, 126, 12, 6, -30);
     }
 
     private static void Cane(SKCanvas c, float o)
@@ -259,22 +275,42 @@ internal sealed class CandyPainter : TablePainter
         using (var cherry = Ellipse(Mid, 40, 15, 14)) Ink.Body(c, cherry, SKColor.Parse("#F0384F"), o, 0.6f);
     }
 
+    // A soft toffee square: one rounded, glossy block with a cream drizzle, lit from the top left. Its
+    // faces meet in light creases rather than ink lines, so it reads as a sweet and not a box.
     private static void Toffee(SKCanvas c, float o)
     {
         var amber = SKColor.Parse("#E7A23C");
-        using (var top = Build(p => { p.MoveTo(40, 70); p.LineTo(96, 40); p.LineTo(166, 60); p.LineTo(110, 92); p.Close(); }))
-            Ink.Body(c, top, Ink.Lighten(amber, 0.15f), o, 0.4f);
-        using (var side = Build(p => { p.MoveTo(110, 92); p.LineTo(166, 60); p.LineTo(162, 136); p.LineTo(108, 172); p.Close(); }))
-            Ink.Body(c, side, Ink.ShadeOf(amber), o, 0);
-        using (var front = Build(p => { p.MoveTo(40, 70); p.LineTo(110, 92); p.LineTo(108, 172); p.LineTo(40, 148); p.Close(); }))
-            Ink.Body(c, front, amber, o, 0.3f);
+        using var corner = SKPathEffect.CreateCorner(16);
+        SKPath Soft(Action<SKPath> build)
+        {
+            using var sharp = Build(build);
+            using var paint = new SKPaint { PathEffect = corner };
+            var round = new SKPath();
+            paint.GetFillPath(sharp, round);
+            return round;
+        }
+        using var block = Soft(p => { p.MoveTo(34, 76); p.LineTo(96, 42); p.LineTo(170, 64); p.LineTo(166, 136); p.LineTo(108, 174); p.LineTo(34, 150); p.Close(); });
+        Ink.Shaded(c, block, amber, 0);
+        c.Save();
+        c.ClipPath(block, antialias: true);
+        using (var top = Build(p => { p.MoveTo(20, 74); p.LineTo(96, 30); p.LineTo(190, 60); p.LineTo(110, 96); p.Close(); }))
+        using (var topFill = Ink.Fill(Ink.Lighten(amber, 0.3f)))
+            c.DrawPath(top, topFill);
+        using (var side = Build(p => { p.MoveTo(110, 96); p.LineTo(190, 60); p.LineTo(190, 190); p.LineTo(108, 190); p.Close(); }))
+        using (var sideFill = Ink.Fill(Ink.ShadeOf(amber)))
+            c.DrawPath(side, sideFill);
+        using (var crease = Ink.Stroke(o * 0.5f, Ink.Lighten(amber, 0.55f)))
+        using (var edges = Build(p => { p.MoveTo(40, 76); p.LineTo(110, 96); p.LineTo(164, 66); p.MoveTo(110, 96); p.LineTo(109, 168); }))
+            c.DrawPath(edges, crease);
+        c.Restore();
+        using (var line = Ink.Stroke(o)) c.DrawPath(block, line);
         // A ribbon of cream drizzled over the top.
         using var drizzle = Build(p =>
         {
-            p.MoveTo(56, 64); p.QuadTo(74, 44, 84, 60); p.QuadTo(96, 74, 108, 54); p.QuadTo(120, 40, 132, 60);
-            p.QuadTo(140, 72, 150, 62);
+            p.MoveTo(58, 68); p.QuadTo(74, 50, 86, 62); p.QuadTo(98, 74, 110, 58); p.QuadTo(122, 46, 134, 62);
+            p.QuadTo(142, 72, 150, 66);
         });
-        Tube(c, drizzle, 7, Ink.Cream, o * 0.6f);
-        Gloss(c, 62, 100, 6, 16, 0, 150);
+        Tube(c, drizzle, 8, Ink.Cream, o * 0.5f);
+        Gloss(c, 60, 108, 7, 18, 0, 170);
     }
 }

@@ -16,7 +16,7 @@ internal sealed class CharacterPainter : TablePainter
     private enum Mouth { Smile, Open, O, Cat }
 
     public override string Family => "pumpkin characters";
-    public override int Version => 1;
+    public override int Version => 2;
 
     private static readonly Action<SKCanvas, float>[] Friends =
     {
@@ -56,7 +56,7 @@ internal sealed class CharacterPainter : TablePainter
 
     private static void Kitten(SKCanvas c, float o)
     {
-        var fur = SKColor.Parse("#4F4478");
+        var fur = SKColor.Parse("#5E4391"); // the same cat as the menu's
         using (var tail = Build(p => { p.MoveTo(96, 122); p.CubicTo(132, 120, 132, 88, 118, 74); p.QuadTo(112, 68, 116, 62); }))
             Tube(c, tail, 10, fur, o);
         using (var body = Ellipse(Mid, 106, 32, 27)) Ink.Body(c, body, fur, o);

@@ -10,7 +10,7 @@ namespace Moonhaunt.Studio.Ui;
 public sealed class RideSceneryPainter : IPainter
 {
     public string Family => "ride scenery";
-    public int Version => 1;
+    public int Version => 3;
 
     public IReadOnlyList<Picture> Pictures { get; } = new Picture[]
     {
@@ -86,14 +86,20 @@ public sealed class RideSceneryPainter : IPainter
         using (var apple = Ink.Circle(290, 110, 18)) Ink.Body(c, apple, Ink.CandyYellow, o * 0.8f);
         Ink.Eyes(c, 190, 250, 44, 30, o, 0.1f, 0.2f);
         Ink.Smile(c, 190, 305, 50, o);
-        Ink.Cheeks(c, 190, 300, 76, 20);
+        // The usual soft cheeks turn brown over leaf green, so this face gets a stronger pink.
+        using (var cheek = Ink.Fill(Ink.Strawberry.WithAlpha(210)))
+        {
+            c.DrawOval(114, 300, 20, 12.4f, cheek);
+            c.DrawOval(266, 300, 20, 12.4f, cheek);
+        }
     }
 
-    // A bare, curly spooky tree with a smiling lantern swinging from its long branch.
+    // A bare, curly tree in soft mauve bark (light enough to stand out on the night sky) with a little
+    // owl peeking from its knot-hole and a lit, smiling lantern swinging from its long branch.
     static void TreeCurly(SKCanvas c, float o)
     {
         Ink.GroundShadow(c, 290, 620, 130, 16);
-        var bark = SKColor.Parse("#5A3F6E");
+        var bark = Ink.Mix(Ink.CandyViolet, Ink.Chocolate, 0.45f);
         using (var branch = new SKPath())
         {
             branch.MoveTo(280, 360); branch.CubicTo(200, 330, 120, 300, 70, 230);
@@ -118,19 +124,34 @@ public sealed class RideSceneryPainter : IPainter
             trunk.Close();
             Ink.Body(c, trunk, bark, o);
         }
-        // A knot-hole where a little owl peeks out.
-        using (var hole = Ink.Oval(new SKRect(262, 400, 330, 480))) Ink.Flat(c, hole, Ink.Night, o * 0.8f);
-        Ink.Eyes(c, 296, 436, 15, 13, o * 0.7f, -0.3f, 0f);
-        // The lantern on its string.
+        // The knot-hole, with a round little owl filling it (a whole face, not eyes in the dark).
+        using (var hole = Ink.Oval(new SKRect(256, 392, 336, 488))) Ink.Flat(c, hole, Ink.ShadeOf(Ink.ShadeOf(bark)), o * 0.7f);
+        var owl = Ink.PumpkinLight;
+        foreach (float s in new[] { -1f, 1f })
+        {
+            using var tuft = new SKPath();
+            tuft.MoveTo(296 + s * 10, 424); tuft.LineTo(296 + s * 26, 400); tuft.LineTo(296 + s * 28, 430); tuft.Close();
+            Ink.Body(c, tuft, owl, o * 0.6f, 0.2f);
+        }
+        using (var head = Ink.Oval(new SKRect(264, 414, 328, 482))) Ink.Body(c, head, owl, o * 0.6f);
+        Ink.Eyes(c, 296, 442, 14, 11, o * 0.6f, 0.1f, 0.1f);
+        using (var beak = new SKPath())
+        {
+            beak.MoveTo(290, 458); beak.LineTo(302, 458); beak.LineTo(296, 469); beak.Close();
+            Ink.Flat(c, beak, Ink.Pumpkin, o * 0.45f);
+        }
+        Ink.Cheeks(c, 296, 462, 22, 6);
+        // The lantern on its string: big enough that its lobes stay orange inside the outline.
         using (var rope = new SKPath())
         {
-            rope.MoveTo(118, 270); rope.LineTo(118, 350);
-            using var s = Ink.Stroke(o * 0.7f); c.DrawPath(rope, s);
+            rope.MoveTo(118, 270); rope.LineTo(118, 336);
+            using var s = Ink.Stroke(o * 0.6f); c.DrawPath(rope, s);
         }
-        Ink.Glow(c, 118, 400, 90, Ink.PumpkinLight.WithAlpha(120));
-        UiKit.Pumpkin(c, 118, 400, 52, 44, Ink.Pumpkin, o, leaf: false);
-        Ink.Eyes(c, 118, 392, 18, 11, o * 0.7f);
-        Ink.Smile(c, 118, 414, 22, o * 0.8f);
+        Ink.Glow(c, 118, 396, 110, Ink.PumpkinLight.WithAlpha(130));
+        UiKit.Pumpkin(c, 118, 400, 66, 54, Ink.Pumpkin, o * 0.6f, leaf: false);
+        Ink.Eyes(c, 118, 390, 20, 12, o * 0.6f);
+        Ink.Smile(c, 118, 414, 26, o * 0.7f);
+        Ink.Cheeks(c, 118, 412, 36, 9);
     }
 
     // A tall fir of three round tiers, hung with candy baubles, a star on top.
