@@ -230,6 +230,38 @@ public static class Ink
         return p;
     }
 
+    /// <summary>The union of several shapes as one silhouette; the parts are disposed.</summary>
+    public static SKPath Union(params SKPath[] parts)
+    {
+        var result = new SKPath();
+        foreach (var part in parts)
+        {
+            using (part)
+            {
+                var merged = result.Op(part, SKPathOp.Union) ?? new SKPath(result);
+                result.Dispose();
+                result = merged;
+            }
+        }
+        return result;
+    }
+
+    /// <summary><paramref name="a"/> with <paramref name="b"/> cut away; both are disposed.</summary>
+    public static SKPath Minus(SKPath a, SKPath b)
+    {
+        using (a)
+        using (b)
+            return a.Op(b, SKPathOp.Difference) ?? new SKPath(a);
+    }
+
+    /// <summary>Where <paramref name="a"/> and <paramref name="b"/> overlap; both are disposed.</summary>
+    public static SKPath Intersect(SKPath a, SKPath b)
+    {
+        using (a)
+        using (b)
+            return a.Op(b, SKPathOp.Intersect) ?? new SKPath();
+    }
+
     public static SKPath RoundRect(SKRect box, float radius)
     {
         var p = new SKPath();

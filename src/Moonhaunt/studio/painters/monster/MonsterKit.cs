@@ -11,29 +11,9 @@ internal static class MonsterKit
 {
     public static readonly SKColor MouthInside = new(0x6B, 0x1F, 0x3F);
 
-    /// <summary>The union of several shapes as one silhouette; the inputs are disposed.</summary>
-    public static SKPath Union(params SKPath[] parts)
-    {
-        var result = new SKPath();
-        foreach (var part in parts)
-        {
-            using (part)
-            {
-                var merged = result.Op(part, SKPathOp.Union) ?? new SKPath(result);
-                result.Dispose();
-                result = merged;
-            }
-        }
-        return result;
-    }
+    public static SKPath Union(params SKPath[] parts) => Ink.Union(parts);
 
-    /// <summary><paramref name="a"/> with <paramref name="b"/> cut away; both inputs are disposed.</summary>
-    public static SKPath Cut(SKPath a, SKPath b)
-    {
-        using (a)
-        using (b)
-            return a.Op(b, SKPathOp.Difference) ?? new SKPath(a);
-    }
+    public static SKPath Cut(SKPath a, SKPath b) => Ink.Minus(a, b);
 
     /// <summary>A line drawn with a round brush of width 2r, as a solid shape (fingers, legs, handles).</summary>
     public static SKPath Thick(SKPath line, float r)

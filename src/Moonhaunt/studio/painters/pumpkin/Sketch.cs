@@ -19,36 +19,11 @@ internal static class Sketch
         return p;
     }
 
-    /// <summary>The union of several shapes; the parts are disposed.</summary>
-    public static SKPath Union(params SKPath[] parts)
-    {
-        var result = new SKPath();
-        foreach (var part in parts)
-        {
-            using (part)
-            {
-                var next = result.Op(part, SKPathOp.Union) ?? new SKPath(result);
-                result.Dispose();
-                result = next;
-            }
-        }
-        return result;
-    }
+    public static SKPath Union(params SKPath[] parts) => Ink.Union(parts);
 
-    /// <summary><paramref name="a"/> without <paramref name="b"/>; both are disposed.</summary>
-    public static SKPath Minus(SKPath a, SKPath b)
-    {
-        using (a)
-        using (b)
-            return a.Op(b, SKPathOp.Difference) ?? new SKPath(a);
-    }
+    public static SKPath Minus(SKPath a, SKPath b) => Ink.Minus(a, b);
 
-    public static SKPath Intersect(SKPath a, SKPath b)
-    {
-        using (a)
-        using (b)
-            return a.Op(b, SKPathOp.Intersect) ?? new SKPath();
-    }
+    public static SKPath Intersect(SKPath a, SKPath b) => Ink.Intersect(a, b);
 
     /// <summary>An outlined round-capped tube along a path: vines, sticks, legs, tails.</summary>
     public static void Tube(SKCanvas c, SKPath path, float width, SKColor color, float outline)

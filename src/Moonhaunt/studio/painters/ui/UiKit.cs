@@ -33,19 +33,7 @@ internal static class UiKit
         c.DrawPath(path, f);
     }
 
-    /// <summary>The union of several shapes; the parts are disposed.</summary>
-    public static SKPath Union(params SKPath[] parts)
-    {
-        var result = new SKPath();
-        foreach (var p in parts)
-        {
-            using var next = result.Op(p, SKPathOp.Union) ?? new SKPath(result);
-            result.Dispose();
-            result = new SKPath(next);
-            p.Dispose();
-        }
-        return result;
-    }
+    public static SKPath Union(params SKPath[] parts) => Ink.Union(parts);
 
     /// <summary>A blob made of circles (x, y, r) joined together: clouds, canopies, bubbles.</summary>
     public static SKPath Blob(ReadOnlySpan<float> circles)
