@@ -47,7 +47,9 @@ public static class UsefulFeatures
             if (_scaleKey != key)
             {
                 float a = Camera.main.Aspect;
-                scaleKoeff = a >= DesignAspect ? 1f : a / DesignAspect;
+                // A window fitted to the design aspect is whole pixels wide, so its aspect can fall
+                // short of the design by up to one pixel's worth; that is still the design width.
+                scaleKoeff = a >= DesignAspect - 1f / key.Height ? 1f : a / DesignAspect;
                 _scaleKey = key;
             }
             return scaleKoeff;

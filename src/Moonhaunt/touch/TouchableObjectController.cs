@@ -38,6 +38,12 @@ public sealed class TouchableObjectController : Component
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
 
+    // Records the current evaluation hit; only these take part in choosing one.
+    readonly List<WatchTouchableObjects> _hits = new();
+    // Where each finger now on the screen was last seen (screen point), so a lost focus can let
+    // go of it there. A finger leaves when its touch ends.
+    readonly List<(int id, Vector3 point)> _fingers = new(10);
+
     /// <summary>While true the controller reads no touches and drags nothing.</summary>
     public bool IsWait { get => isWait; set => isWait = value; }
     public List<WatchTouchableObjects> List_objects { get => list_objects; set => list_objects = value ?? new(); }
@@ -122,6 +128,7 @@ public sealed class TouchableObjectController : Component
         if (Input.isDesktop)
         {
             var p = Input.mousePosition;
+            Remember(0, p);
             MoveObjects(p, 0);
             if (Input.GetMouseButtonDown(0) && isTouched(p, 0, TouchPhase.Began)) OnTouchDown?.Invoke();
             if (isWait) return;
@@ -137,13 +144,16 @@ public sealed class TouchableObjectController : Component
         {
             var t = Input.GetTouch(i);
             var p = new Vector3(t.position, 0);
+            Remember(t.fingerId, p);
             MoveObjects(p, t.fingerId);
             if (t.phase == TouchPhase.Began && isTouched(p, t.fingerId, TouchPhase.Began)) OnTouchDown?.Invoke();
             else if (t.phase == TouchPhase.Ended)
             {
+                Forget(t.fingerId);
                 if (isTouched(p, t.fingerId, TouchPhase.Ended)) OnTouchUp?.Invoke();
                 else OnTouchUpOutside?.Invoke();
             }
+            else if (t.phase == TouchPhase.Canceled) Forget(t.fingerId);
             if (!isUseMultyTouch || isWait) break;
         }
     }
@@ -160,34 +170,93 @@ public sealed class TouchableObjectController : Component
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus || isWait) return;
-        // Whatever was held is let go outside: the release may never reach a window without focus.
-        list_untouched_outside_objects = new List<WatchTouchableObjects>(list_touched_objects);
+        // The release may never reach a window without focus: every finger still held is lifted
+        // now where it was last seen, so a dragged object is dropped there and a pressed button
+        // clicks or lets go just as a real release would.
+        DropGone();
         list_untouched_objects = new List<WatchTouchableObjects>();
-        list_touched_objects.Clear();
-        list_moving_objects.Clear();
-        OnTouchUpOutside?.Invoke();
+        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        while (true)
+        {
+            WatchTouchableObjects held;
+            if (list_moving_objects.Count > 0) held = list_moving_objects[^1];
+            else if (list_touched_objects.Count > 0) held = list_touched_objects[^1];
+            else break;
+            int finger = held.TouchFingerId;
+            RemoveMovingObjectFromList(finger, LastPoint(finger, held));
+            Forget(finger);
+        }
+        if (list_untouched_objects.Count > 0) OnTouchUp?.Invoke();
+        else OnTouchUpOutside?.Invoke();
+    }
+
+    void Remember(int fingerId, Vector3 point)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].id == fingerId) { _fingers[i] = (fingerId, point); return; }
+        _fingers.Add((fingerId, point));
+    }
+
+    void Forget(int fingerId)
+    {
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+            if (_fingers[i].id == fingerId) _fingers.RemoveAt(i);
+    }
+
+    bool IsFingerDown(int fingerId)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].id == fingerId) return true;
+        return false;
+    }
+
+    /// <summary>The finger's last screen point; for a finger never read, the record's last touch point.</summary>
+    Vector3 LastPoint(int fingerId, WatchTouchableObjects held)
+    {
+        for (int i = 0; i < _fingers.Count; i++)
+            if (_fingers[i].id == fingerId) return _fingers[i].point;
+        var s = Camera.main.WorldToScreenPoint(held.PointPrevPosition);
+        return new Vector3(s.X, s.Y, 0);
+    }
+
+    /// <summary>
+    /// Whether another finger that is still down holds the record (pressed or dragging it). Such a
+    /// record stays with that finger: taking it over would leave the first finger's release with
+    /// nothing to let go of. A record left under a finger that is gone is free to take.
+    /// </summary>
+    bool IsHeldByOtherFinger(WatchTouchableObjects rec, int fingerId)
+    {
+        int owner = rec.TouchFingerId;
+        if (owner == fingerId || !IsFingerDown(owner)) return false;
+        return list_touched_objects.Contains(rec) || list_moving_objects.Contains(rec);
     }
 
     /// <summary>
     /// Evaluates one touch at screen point <paramref name="v3Point"/>: fills the touched and the two
-    /// released lists and starts drags. True when a touch began or ended on something watched.
+    /// released lists and starts drags. True when this touch hit something watched or let go of
+    /// something inside.
     /// </summary>
     internal bool isTouched(Vector3 v3Point, int fingerId, TouchPhase touchPhase)
     {
         list_untouched_objects = new List<WatchTouchableObjects>();
         list_untouched_outside_objects = new List<WatchTouchableObjects>();
-        if (list_objects.Count == 0) return false;
         bool ended = touchPhase == TouchPhase.Ended;
+        // Let go first: a drag must end even when nothing is watched any more.
         if (ended) RemoveMovingObjectFromList(fingerId, v3Point);
+        bool released = list_untouched_objects.Count > 0;
+        if (list_objects.Count == 0) return released;
 
         var cam = Camera.main;
         var world = cam.ScreenToWorldPoint(v3Point);
+        _hits.Clear();
         for (int i = 0; i < list_objects.Count; i++)
         {
             var obj = list_objects[i];
             if (!isTouched(v3Point, obj)) continue;
             if (obj.SelfRigidbody2D != null) obj.SelfRigidbody2D.velocity = Vector2.Zero;
             if (ended && obj.TouchFingerId == fingerId) continue;
+            if (IsHeldByOtherFinger(obj, fingerId)) continue;
+            _hits.Add(obj);
             obj.PointTouchDown = world;
             if (touchPhase == TouchPhase.Began)
             {
@@ -196,17 +265,18 @@ public sealed class TouchableObjectController : Component
             }
             obj.PointPrevPosition = world;
             obj.TouchFingerId = fingerId;
-            // One entry per record: a second finger on a held object does not report it twice.
+            // One entry per record, even when it is hit again before its finger let go.
             if (!list_touched_objects.Contains(obj)) list_touched_objects.Add(obj);
         }
 
-        if (list_touched_objects.Count == 0 && list_untouched_objects.Count == 0) return false;
+        // Records other fingers hold neither count as a hit of this touch nor take part in the choice.
+        if (_hits.Count == 0 && !released) return false;
 
-        if (touchObjectReturn != TOUCH_OBJECT_RETURN.all && list_touched_objects.Count > 0)
+        if (touchObjectReturn != TOUCH_OBJECT_RETURN.all && _hits.Count > 1)
         {
-            var chosen = Choose(new Vector2(world.X, world.Y));
-            list_touched_objects.Clear();
-            list_touched_objects.Add(chosen);
+            var chosen = Choose(_hits, new Vector2(world.X, world.Y));
+            for (int i = 0; i < _hits.Count; i++)
+                if (_hits[i] != chosen) list_touched_objects.Remove(_hits[i]);
         }
 
         if (ended) return true;
@@ -222,13 +292,13 @@ public sealed class TouchableObjectController : Component
         return true;
     }
 
-    WatchTouchableObjects Choose(Vector2 worldTouch)
+    WatchTouchableObjects Choose(List<WatchTouchableObjects> hits, Vector2 worldTouch)
     {
-        var best = list_touched_objects[0];
+        var best = hits[0];
         float min = float.MaxValue;
-        for (int i = 0; i < list_touched_objects.Count; i++)
+        for (int i = 0; i < hits.Count; i++)
         {
-            var rec = list_touched_objects[i];
+            var rec = hits[i];
             float v = touchObjectReturn == TOUCH_OBJECT_RETURN.z_order_front
                 ? rec.SelfObj.Position.Z
                 : Vector2.Distance(worldTouch, GetCenterObject(rec));

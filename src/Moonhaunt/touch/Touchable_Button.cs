@@ -11,6 +11,8 @@ public class Touchable_Button : GamesTouchableObject
 {
     const float PressedScale = 1.2f;
     const float ScaleSpeed = 0.35f;
+    /// <summary>Name of the press tween; other tweens of the button (a slide-in, a fade) run on.</summary>
+    public const string ScaleTweenName = "ButtonScale";
 
     public actionButton? OnButtonClick;
     /// <summary>The picture whose uniform scale shows the press; the button's own picture when unset.</summary>
@@ -49,9 +51,10 @@ public class Touchable_Button : GamesTouchableObject
     public void OnScale(float to)
     {
         if (selfSprite == null || selfSprite.IsDestroyed) return;
-        Scene.Tweens.StopAll(GameObject);
+        Scene.Tweens.Stop(GameObject, ScaleTweenName);
         float from = selfSprite.Scale.X;
         Tween.Value(GameObject, from, to, MathF.Abs(to - from) / ScaleSpeed, _onScaleUpdate)
+            .SetName(ScaleTweenName)
             .SetEase(EaseType.easeOutSine)
             .SetIgnoreTimeScale();
     }

@@ -24,6 +24,9 @@ public class ScreenMetricsTests
     [InlineData(576, 1024, 1f)]
     [InlineData(900, 1000, 1f)]             // wider
     [InlineData(450, 1000, 0.8004338f)]     // 0.45 / 0.5621951
+    [InlineData(548, 975, 1f)]              // the design aspect rounded to whole pixels
+    [InlineData(306, 545, 1f)]
+    [InlineData(546, 975, 0.9960955f)]      // two pixels narrower: really narrower
     public void The_content_scale_shrinks_only_on_screens_narrower_than_the_design(int w, int h, float k)
     {
         Host(w, h);

@@ -8,7 +8,7 @@ namespace Moonhaunt.Tests.Touch;
 public class TouchableButtonTests
 {
     /// <summary>A button watched by the controller, whose events go through the scene controller's dispatch.</summary>
-    static (TouchKit kit, T button, List<string> clicks) Scene<T>(float x = 0, float y = 0, int width = 576, int height = 1024) where T : Touchable_Button, new()
+    static (TouchKit kit, T button, List<string> clicks) Scene<T>(float x = 0, float y = 0, int width = 576, int height = 1024, bool desktop = true) where T : Touchable_Button, new()
     {
         T button = null!;
         var clicks = new List<string>();
@@ -25,7 +25,7 @@ public class TouchableButtonTests
             k.Ctl.OnTouchDown = () => TouchDispatch.TouchDown(k.Ctl.List_touched_objects);
             k.Ctl.OnTouchUp = () => TouchDispatch.TouchUp(k.Ctl.List_untouched_objects);
             k.Ctl.OnTouchUpOutside = () => TouchDispatch.TouchUpOutside(k.Ctl.List_untouched_outside_objects);
-        });
+        }, desktop);
         return (kit, button, clicks);
     }
 
@@ -69,6 +69,31 @@ public class TouchableButtonTests
         Assert.Equal(1, kit.Host.Scene.Tweens.Count);
     }
 
+    [Fact]
+    public void A_press_leaves_the_buttons_other_tweens_running()
+    {
+        var (kit, button, _) = Scene<Touchable_Button>();
+        Tween.Move(button.GameObject, new Vector3(0, 200, 0), 2f).SetEase(EaseType.linear);
+        kit.Down(0, 0);
+        kit.Host.RunFor(2.5f);
+        Assert.Equal(200f, button.GameObject.Position.Y, 3);
+        Assert.Equal(1.2f, button.selfSprite!.Scale.X, 3);
+    }
+
+    [Fact]
+    public void A_pressed_button_clicks_though_another_finger_ended_over_it()
+    {
+        var (kit, _, clicks) = Scene<Touchable_Button>(desktop: false);
+        kit.Ctl.isUseMultyTouch = true;
+        kit.FDown(1, 0, 0); kit.Host.Step();
+        kit.FDown(2, 200, 300); kit.Host.Step();
+        kit.FMove(2, 10, 10); kit.Host.Step();
+        kit.FUp(2, 10, 10); kit.Host.Step();
+        Assert.Empty(clicks);
+        kit.FUp(1, 0, 0); kit.Host.Step();
+        Assert.Equal(new[] { "Button" }, clicks);
+    }
+
     [Theory]
     [InlineData(576, 1024, 25f)]   // as wide as the design: the wide margin
     [InlineData(450, 1000, 5f)]    // narrower: the small one
@@ -83,8 +108,11 @@ public class TouchableButtonTests
         Assert.Equal(512 - 30 - margin, p.Y, 3);
         Assert.Equal(kit.Host.Scene.MainCamera.GameObject.Position.Z + 1, p.Z);
 
-        // A safe area that starts above the bottom moves it down by as much.
+        // An inset at the bottom leaves it be; one at the top moves it down by as much.
         kit.Host.Engine.Screen.SafeArea = new RectF(0, height / 10f, width, height * 0.9f);
+        back.Init();
+        Assert.Equal(512 - 30 - margin, back.GameObject.Position.Y, 2);
+        kit.Host.Engine.Screen.SafeArea = new RectF(0, 0, width, height * 0.9f);
         back.Init();
         Assert.Equal(512 - 30 - margin - 102.4f, back.GameObject.Position.Y, 2);
     }

@@ -378,13 +378,78 @@ public class TouchableObjectControllerTests
     }
 
     [Fact]
-    public void A_second_finger_on_a_held_object_lists_it_once()
+    public void A_second_finger_on_a_held_object_leaves_it_with_the_first()
     {
         var kit = new TouchKit(k => { k.Ctl.isUseMultyTouch = true; k.Watch(TouchKit.Box("A", 0, 0)); }, desktop: false);
         kit.FDown(1, 0, 0); kit.Host.Step();
         kit.FDown(2, 10, 0); kit.Host.Step();
-        Assert.Equal(new[] { "down:A", "down:A" }, kit.Events);
         kit.FUp(2, 10, 0); kit.Host.Step();
+        // The second finger hit nothing of its own: no press, and its release lets go of nothing.
+        Assert.Equal(new[] { "down:A", "outside:|" }, kit.Events);
+        Assert.Equal(1, kit.Ctl.GetWatchObject(kit.Ctl.List_objects[0].SelfObj)!.TouchFingerId);
+        kit.FUp(1, 0, 0); kit.Host.Step();
+        Assert.Equal("up:A|", kit.Events[^1]);
+        Assert.Empty(kit.Ctl.List_touched_objects);
+    }
+
+    [Theory]
+    [InlineData(TOUCH_OBJECT_RETURN.all)]
+    [InlineData(TOUCH_OBJECT_RETURN.z_order_front)]
+    public void A_second_finger_on_empty_space_reports_no_press(TOUCH_OBJECT_RETURN mode)
+    {
+        var kit = new TouchKit(k =>
+        {
+            k.Ctl.isUseMultyTouch = true;
+            k.Ctl.touchObjectReturn = mode;
+            k.Watch(TouchKit.Box("A", 0, 0), move: true);
+        }, desktop: false);
+        kit.FDown(1, 0, 0); kit.Host.Step();
+        kit.FDown(2, 200, 300); kit.Host.Step();
+        kit.FUp(2, 200, 300); kit.Host.Step();
+        Assert.Equal(new[] { "down:A", "outside:|" }, kit.Events);
+        Assert.Equal("A", TouchKit.Names(kit.Ctl.List_touched_objects));
+        Assert.Equal("A", TouchKit.Names(kit.Ctl.List_moving_objects));
+    }
+
+    [Theory]
+    [InlineData(TOUCH_OBJECT_RETURN.z_order_front)]
+    [InlineData(TOUCH_OBJECT_RETURN.distance_min)]
+    public void A_second_finger_chooses_among_its_own_hits_and_the_first_keeps_its_object(TOUCH_OBJECT_RETURN mode)
+    {
+        SceneObject a = null!;
+        var kit = new TouchKit(k =>
+        {
+            k.Ctl.isUseMultyTouch = true;
+            k.Ctl.touchObjectReturn = mode;
+            // A is lifted in front when finger 1 picks it up, and it overlaps C where finger 2 presses.
+            a = TouchKit.Picture("A", 0, 0);
+            k.Watch(a, touchType.touchTestBy_mesh, move: true);
+            k.Watch(TouchKit.Picture("C", 30, 0), touchType.touchTestBy_mesh);
+        }, desktop: false);
+        kit.FDown(1, -40, 0); kit.Host.Step();
+        Assert.Equal(-10.01f, a.Position.Z, 4);
+        kit.FDown(2, 30, 0); kit.Host.Step();
+        Assert.Equal(new[] { "down:A", "down:A,C" }, kit.Events);
+
+        kit.FMove(1, -40, 100); kit.FMove(2, 30, -100); kit.Host.Step();
+        Assert.Equal(100f, a.Position.Y, 3); // still finger 1's drag
+        kit.FUp(2, 30, -100); kit.Host.Step();
+        Assert.Equal("outside:|C", kit.Events[^1]);
+        kit.FUp(1, -40, 100); kit.Host.Step();
+        Assert.Equal("up:A|", kit.Events[^1]);
+        Assert.Empty(kit.Ctl.List_touched_objects);
+    }
+
+    [Fact]
+    public void A_finger_ending_over_an_object_another_finger_holds_leaves_it_to_that_finger()
+    {
+        var kit = new TouchKit(k => { k.Ctl.isUseMultyTouch = true; k.Watch(TouchKit.Box("A", 0, 0)); }, desktop: false);
+        kit.FDown(1, 0, 0); kit.Host.Step();
+        kit.FDown(2, 200, 300); kit.Host.Step();
+        kit.FMove(2, 20, 0); kit.Host.Step();
+        kit.FUp(2, 20, 0); kit.Host.Step();
+        Assert.Equal(new[] { "down:A", "outside:|" }, kit.Events);
+        kit.FUp(1, 0, 0); kit.Host.Step();
         Assert.Equal("up:A|", kit.Events[^1]);
         Assert.Empty(kit.Ctl.List_touched_objects);
     }
@@ -407,21 +472,74 @@ public class TouchableObjectControllerTests
     }
 
     [Fact]
-    public void Losing_focus_lets_go_of_everything_outside()
+    public void Losing_focus_mid_drag_drops_the_object_where_it_was_dragged()
     {
         SceneObject a = null!;
         var kit = new TouchKit(k => { a = TouchKit.Box("A", 0, 0); k.Watch(a, move: true); });
         kit.Down(0, 0);
+        kit.Move(150, 0);
         kit.Host.SetFocus(false);
         kit.Host.Step();
-        Assert.Equal("outside:|A", kit.Events[^1]);
+        // Released inside, as a lift of the finger there would be: the drop handler sees it.
+        Assert.Equal("up:A|", kit.Events[^1]);
+        Assert.Equal(150f, a.Position.X, 3);
         Assert.Empty(kit.Ctl.List_touched_objects);
         Assert.Empty(kit.Ctl.List_moving_objects);
         // The pointer wandering back with no button held drags nothing.
         kit.Host.SetFocus(true);
-        kit.Move(100, 100);
-        Assert.Equal(0f, a.Position.X);
+        kit.Move(0, 100);
+        Assert.Equal(150f, a.Position.X, 3);
         Assert.Equal(2, kit.Events.Count);
+    }
+
+    [Theory]
+    [InlineData(10f, "up:A|")]        // the pointer still over the pressed object
+    [InlineData(200f, "outside:|A")]  // slid off it
+    public void Losing_focus_lets_go_of_a_press_inside_or_outside_by_the_last_point(float x, string expected)
+    {
+        var kit = new TouchKit(k => k.Watch(TouchKit.Box("A", 0, 0)));
+        kit.Down(0, 0);
+        kit.Move(x, 0);
+        kit.Host.SetFocus(false);
+        kit.Host.Step();
+        Assert.Equal(new[] { "down:A", expected }, kit.Events);
+        Assert.Empty(kit.Ctl.List_touched_objects);
+    }
+
+    [Fact]
+    public void Losing_focus_lets_go_of_every_finger_at_its_own_last_point()
+    {
+        SceneObject a = null!;
+        var kit = new TouchKit(k =>
+        {
+            k.Ctl.isUseMultyTouch = true;
+            a = TouchKit.Box("A", -150, 0);
+            k.Watch(a, move: true);
+            k.Watch(TouchKit.Box("B", 150, 0));
+        }, desktop: false);
+        kit.FDown(1, -150, 0); kit.FDown(2, 150, 0); kit.Host.Step();
+        kit.FMove(1, -150, 200); kit.FMove(2, 150, 200); kit.Host.Step();
+        kit.Host.SetFocus(false);
+        kit.Host.Step();
+        Assert.Equal("up:A|B", kit.Events[^1]);
+        Assert.Equal(200f, a.Position.Y, 3);
+        Assert.Empty(kit.Ctl.List_touched_objects);
+        Assert.Empty(kit.Ctl.List_moving_objects);
+    }
+
+    [Fact]
+    public void A_release_ends_the_drag_even_when_nothing_is_watched_any_more()
+    {
+        SceneObject a = null!;
+        var kit = new TouchKit(k => { a = TouchKit.Box("A", 0, 0); k.Watch(a, move: true); });
+        kit.Down(0, 0);
+        kit.Ctl.RemoveWatchObject(a);
+        kit.Move(50, 0);
+        kit.Up(50, 0);
+        Assert.Equal("up:A|", kit.Events[^1]);
+        Assert.Empty(kit.Ctl.List_moving_objects);
+        kit.Move(120, 0);
+        Assert.Equal(50f, a.Position.X, 3);
     }
 
     [Fact]
@@ -453,6 +571,26 @@ public class TouchableObjectControllerTests
         kit.Down(-200, 0);
         int step = 0;
         long dragging = AllocationProbe.Least(() => { step++; kit.Host.MouseMove(kit.S(-200 + step % 50, step % 30)); kit.Host.Step(); });
+        Assert.Equal(0, dragging);
+    }
+
+    [Fact]
+    public void Two_fingers_dragging_make_no_garbage()
+    {
+        var kit = new TouchKit(k =>
+        {
+            k.Ctl.isUseMultyTouch = true;
+            k.Watch(TouchKit.Box("A", -150, 0), move: true);
+            k.Watch(TouchKit.Box("B", 150, 0), move: true);
+        }, desktop: false);
+        kit.FDown(1, -150, 0); kit.FDown(2, 150, 0); kit.Host.Step();
+        int step = 0;
+        long dragging = AllocationProbe.Least(() =>
+        {
+            step++;
+            kit.FMove(1, -150, step % 40); kit.FMove(2, 150, -(step % 40));
+            kit.Host.Step();
+        });
         Assert.Equal(0, dragging);
     }
 }
