@@ -183,6 +183,7 @@ public sealed class Studio
         lock (_writes) pending = _writes.ToArray();
         try { Task.WaitAll(pending); }
         catch (AggregateException) { /* a failed write only costs the cache */ }
+        lock (_writes) _writes.RemoveAll(t => t.IsCompleted);
     }
 
     /// <summary>Forgets everything made so far; the next request makes (or reads) it again.</summary>
@@ -239,41 +240,42 @@ public sealed class Studio
         if (w <= 0 || h <= 0 || w > Texture2D.MaxDecodeSize || h > Texture2D.MaxDecodeSize) return null;
 
         var cache = _diskCache;
+        var remake = Remaker(entry, path, scale, (int)w, (int)h);
         if (ReadPicture(cache, entry, path, (int)w, (int)h) is { } stored)
-            return new StudioImage((int)w, (int)h, stored, null, onDisk: true, remake: Remake);
+            return new StudioImage((int)w, (int)h, stored, null, onDisk: true, remake);
         var painted = PaintPicture(entry, path, scale, (int)w, (int)h);
         if (painted == null) return null;
-        var image = new StudioImage((int)w, (int)h, painted, null, onDisk: false, remake: Remake);
-        if (cache is { Enabled: true })
-        {
-            image.Writing();
-            string family = entry.Painter.Family;
-            int version = entry.Painter.Version;
-            QueueWrite(cache, () =>
-            {
-                byte[]? png = null;
-                bool ok = false;
-                try
-                {
-                    png = StudioImage.EncodePng((int)w, (int)h, painted, fast: true);
-                    ok = cache.Write(family, version, path, Png, png);
-                }
-                finally { image.Written(ok, png); }
-            });
-        }
+        var image = new StudioImage((int)w, (int)h, painted, null, onDisk: false, remake);
+        if (cache is { Enabled: true }) QueuePictureWrite(cache, entry, path, image, painted);
         return image;
-
-        // After the pixels were let go: the cache file when it is still good, else paint again.
-        (byte[], byte[]?)? Remake()
-        {
-            var c = _diskCache;
-            var bytes = c?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
-            var decoded = bytes == null ? null : Texture2D.Decode(bytes);
-            if (decoded != null && decoded.Width == w && decoded.Height == h) return (decoded.RawData, bytes);
-            var again = PaintPicture(entry, path, scale, (int)w, (int)h);
-            return again == null ? null : (again, null);
-        }
     }
+
+    // Kept in methods of their own: a closure shared with the pixels would keep them alive for the run.
+    void QueuePictureWrite(StudioDiskCache cache, PictureEntry entry, string path, StudioImage image, byte[] pixels)
+    {
+        image.Writing();
+        QueueWrite(cache, () =>
+        {
+            byte[]? png = null;
+            bool ok = false;
+            try
+            {
+                png = StudioImage.EncodePng(image.Width, image.Height, pixels, fast: true);
+                ok = cache.Write(entry.Painter.Family, entry.Painter.Version, path, Png, png);
+            }
+            finally { image.Written(ok, png); }
+        });
+    }
+
+    /// <summary>After the pixels were let go: the cache file when it is still good, else paint again.</summary>
+    Func<(byte[] Rgba, byte[]? Png)?> Remaker(PictureEntry entry, string path, int scale, int w, int h) => () =>
+    {
+        var bytes = _diskCache?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
+        var decoded = bytes == null ? null : Texture2D.Decode(bytes);
+        if (decoded != null && decoded.Width == w && decoded.Height == h) return (decoded.RawData, bytes);
+        var again = PaintPicture(entry, path, scale, w, h);
+        return again == null ? null : (again, null);
+    };
 
     /// <summary>The cached pixels of a picture; null when missing, damaged or of another size (then it is painted again).</summary>
     static byte[]? ReadPicture(StudioDiskCache? cache, PictureEntry entry, string path, int w, int h)
