@@ -44,8 +44,26 @@ public sealed class StudioImage
     /// <summary>True while an encoded copy is kept in memory.</summary>
     public bool KeepsPng => Volatile.Read(ref _png) != null;
 
-    /// <summary>The pixels: the kept ones, or a fresh decoding once they have been let go. Do not change them.</summary>
-    public byte[] Rgba => Volatile.Read(ref _rgba) ?? Restore().Rgba;
+    /// <summary>
+    /// The pixels (do not change them). Once let go they are decoded again and kept until the
+    /// picture is next handed out, so a caller reading pixel by pixel decodes only once.
+    /// </summary>
+    public byte[] Rgba
+    {
+        get
+        {
+            var kept = Volatile.Read(ref _rgba);
+            if (kept != null) return kept;
+            var (rgba, png) = Restore();
+            lock (_lock)
+            {
+                if (_rgba != null) return _rgba;
+                _handedOut = false;
+                if (!_onDisk) _png ??= png;
+                return _rgba = rgba;
+            }
+        }
+    }
 
     /// <summary>A private copy for one engine: one block copy of kept pixels, or a fresh decoding.</summary>
     public Texture2D ToTexture()
