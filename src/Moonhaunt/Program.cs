@@ -46,8 +46,7 @@ public static class Program
                     foreach (var path in Shots.Write(options.ShotsDir!, options.Seed ?? 12345, options.Scene)) stdout.WriteLine(path);
                     return ExitOk;
                 case RunMode.Bake:
-                    foreach (var path in Bake.Write(options.BakeDir!)) stdout.WriteLine(path);
-                    return ExitOk;
+                    return Bake.Run(options.BakeDir!, null, stdout, stderr);
                 default:
                     return RunWindow(options, stderr);
             }
@@ -81,7 +80,7 @@ public static class Program
             stderr.WriteLine($"Moonhaunt: {noWindow}");
             return ExitFailed;
         }
-        LoadingScene.Open(engine, loader, scene);
+        LoadingScene.Open(engine, loader, scene, stderr);
 
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
@@ -127,6 +126,8 @@ public static class Program
                 cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), first.Scenes.Names[0])),
             ("studio_warm_all_s", Bench.StudioWarm(
                 cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), null)),
+            ("studio_retained_mb", Bench.StudioRetainedBytes(
+                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache)) / (1024.0 * 1024.0)),
         };
         stdout.WriteLine(Bench.ToJson(results, figures));
         return ExitOk;

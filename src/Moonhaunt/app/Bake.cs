@@ -15,8 +15,39 @@ public static class Bake
 {
     public const int Cell = 180, Label = 26, Heading = 46, Columns = 8, SheetMaxHeight = 4000;
 
+    /// <summary>What a bake wrote, and the resource paths it could not write (with why).</summary>
+    public sealed record Outcome(IReadOnlyList<string> Written, IReadOnlyList<(string Path, string Reason)> Skipped);
+
+    /// <summary>
+    /// The --bake command: the files written on <paramref name="stdout"/>; every skipped name on
+    /// <paramref name="stderr"/> with a failing exit code; a folder that cannot be written gives one
+    /// plain line rather than a stack trace.
+    /// </summary>
+    public static int Run(string dir, Studio? studio, TextWriter stdout, TextWriter stderr)
+    {
+        Outcome outcome;
+        try { outcome = Write(dir, studio); }
+        catch (Exception e) when (FileError(e) is { } io)
+        {
+            stderr.WriteLine($"Moonhaunt: cannot write the bake to '{dir}': {io.Message}");
+            return Program.ExitFailed;
+        }
+        foreach (var file in outcome.Written) stdout.WriteLine(file);
+        foreach (var (path, reason) in outcome.Skipped) stderr.WriteLine($"Moonhaunt: skipped '{path}': {reason}.");
+        if (outcome.Skipped.Count == 0) return Program.ExitOk;
+        stderr.WriteLine($"Moonhaunt: the bake is incomplete: {outcome.Skipped.Count} of {outcome.Written.Count + outcome.Skipped.Count} files skipped.");
+        return Program.ExitFailed;
+    }
+
+    static Exception? FileError(Exception e) => e switch
+    {
+        IOException or UnauthorizedAccessException => e,
+        AggregateException a => a.Flatten().InnerExceptions.FirstOrDefault(i => i is IOException or UnauthorizedAccessException),
+        _ => null,
+    };
+
     /// <summary>Bakes <paramref name="studio"/> (a fresh one of the whole catalogue, without a disk cache, by default).</summary>
-    public static IReadOnlyList<string> Write(string dir, Studio? studio = null)
+    public static Outcome Write(string dir, Studio? studio = null)
     {
         studio ??= new Studio(StudioCatalog.Painters(), StudioCatalog.Synths());
         var root = Path.GetFullPath(dir);
@@ -31,17 +62,30 @@ public static class Bake
         foreach (var path in studio.SoundPaths) jobs.Add((path, ".wav"));
 
         var written = new string?[jobs.Count];
+        var skipped = new string?[jobs.Count];
         Parallel.For(0, jobs.Count, i =>
         {
             var (path, ext) = jobs[i];
             var file = FileUnder(root, path + ext);
-            var bytes = file == null ? null : studio.Bytes(path);
-            if (file == null || bytes == null) return;
+            if (file == null)
+            {
+                skipped[i] = "not a valid resource path";
+                return;
+            }
+            var bytes = studio.Bytes(path);
+            if (bytes == null)
+            {
+                skipped[i] = "it could not be made";
+                return;
+            }
             Directory.CreateDirectory(Path.GetDirectoryName(file)!);
             File.WriteAllBytes(file, bytes);
             written[i] = file;
         });
         var result = written.OfType<string>().ToList();
+        var skips = new List<(string, string)>();
+        for (int i = 0; i < jobs.Count; i++)
+            if (skipped[i] is { } reason) skips.Add((jobs[i].Path, reason));
 
         var sheets = ContactSheets(Families(studio));
         for (int i = 0; i < sheets.Count; i++)
@@ -50,15 +94,18 @@ public static class Bake
             File.WriteAllBytes(file, sheets[i].EncodeToPNG());
             result.Add(file);
         }
-        return result;
+        return new Outcome(result, skips);
     }
 
-    /// <summary>The file for a resource path inside the folder; null for a path that would leave it.</summary>
+    /// <summary>The file for a resource path inside the folder; null for a path the engine refuses or that would leave it.</summary>
     static string? FileUnder(string root, string relative)
     {
         if (!Resources.IsValidPath(relative)) return null;
         var full = Path.GetFullPath(Path.Combine(root, relative));
-        return full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? full : null;
+        var inside = Path.GetRelativePath(root, full);
+        bool leaves = inside == "." || inside == ".." || Path.IsPathRooted(inside)
+            || inside.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        return leaves ? null : full;
     }
 
     /// <summary>Every picture at 1× by family, in catalogue order, the atlas pages last.</summary>

@@ -94,6 +94,47 @@ public static class Bench
         }
     }
 
+    /// <summary>
+    /// Bytes the studio keeps after the window's way of loading everything: the loader makes every
+    /// asset (with a disk cache in a throwaway folder), an engine takes the "@2x" picture (a tall
+    /// window) and every sound, and the engine is gone again. Engines' own copies are not counted.
+    /// </summary>
+    public static long StudioRetainedBytes(Func<StudioDiskCache, Studio> make)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "moonhaunt-bench-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            long before = Settled();
+            var studio = make(new StudioDiskCache(folder));
+            StudioLoader.Start(studio, SceneNeeds.Expand(null, studio)).Wait(Timeout.InfiniteTimeSpan);
+            HandOutEverything(studio);
+            studio.WaitForWrites();
+            long after = Settled();
+            GC.KeepAlive(studio);
+            return after - before;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void HandOutEverything(Studio studio)
+    {
+        var resources = new Resources();
+        studio.Install(resources);
+        foreach (var path in studio.PicturePaths) resources.LoadTexture(path + Picture.DoubleSuffix);
+        foreach (var path in studio.SoundPaths) resources.LoadAudio(path);
+    }
+
+    static long Settled()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
     /// <summary>What a scene needs; null for every asset of the studio.</summary>
     static IReadOnlyList<string> Needs(string? scene, Studio studio) =>
         scene == null ? SceneNeeds.Expand(null, studio) : SceneNeeds.For(scene, studio);

@@ -40,7 +40,7 @@ public static class DemoScene
         glow.SharedMaterial = new Material("Particles/Additive");
         glow.color = Color.White.WithAlpha(0.35f);
         Tween.Color(glow, Color.White.WithAlpha(0.6f), 2.5f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
-        var moon = FromStudio(scene, "moon", art.Moon, out float moonK);
+        var moon = FromStudio(scene, "moon", () => art.Moon, MoonSize, out float moonK);
         Sprite(moon, "Moon", new Vector3(150, 370, 30), new Vector3(moonK, moonK, 1));
 
         var shooting = Sprite(art.Star, "ShootingStar", new Vector3(-400, 480, 35), new Vector3(0.9f, 0.9f, 1));
@@ -73,19 +73,23 @@ public static class DemoScene
 
         // The ghost drifts across (world position) and bobs (local position of its body).
         var ghost = new SceneObject("Ghost") { LocalPosition = new Vector3(-150, 40, 0) };
-        var ghostArt = FromStudio(scene, "ghost_1", art.Ghost, out float ghostK);
+        var ghostArt = FromStudio(scene, "ghost_1", () => art.Ghost, GhostSize, out float ghostK);
         var body = Sprite(ghostArt, "Body", Vector3.Zero, new Vector3(0.8f * ghostK, 0.8f * ghostK, 1), ghost);
         Tween.Move(ghost, new Vector3(150, 40, 0), 3.2f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         Tween.MoveLocal(body.GameObject, new Vector3(0, 18, 0), 1.1f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         Tween.RotateZ(body.GameObject, 6f, 1.6f).SetFrom(-6f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
-        var pumpkinArt = FromStudio(scene, "pumpkin_1", art.Pumpkin, out float pumpkinK);
+        var pumpkinArt = FromStudio(scene, "pumpkin_1", () => art.Pumpkin, PumpkinSize, out float pumpkinK);
         var pumpkin = Sprite(pumpkinArt, "Pumpkin", new Vector3(-120, -250, 1), new Vector3(pumpkinK, pumpkinK, 1));
         Tween.Scale(pumpkin.GameObject, new Vector3(1.06f * pumpkinK, 0.94f * pumpkinK, 1), 0.9f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
-        var candies = new Sprite[art.Candies.Length];
+        var candies = new Sprite[DemoArt.Palette.Length];
         var candyScale = new float[candies.Length];
-        for (int i = 0; i < candies.Length; i++) candies[i] = FromStudio(scene, "candy_" + (i + 1), art.Candies[i], out candyScale[i]);
+        for (int i = 0; i < candies.Length; i++)
+        {
+            int index = i;
+            candies[i] = FromStudio(scene, "candy_" + (i + 1), () => art.Candies[index], CandySize, out candyScale[i]);
+        }
         var ring = new SceneObject("CandyRing") { LocalPosition = new Vector3(140, -230, 1) };
         for (int i = 0; i < 5; i++)
         {
@@ -141,20 +145,23 @@ public static class DemoScene
         CameraFade.FadeOut(scene, 0f, 0.8f);
     }
 
-    /// <summary>
-    /// The studio's picture of that name, or the demo's own when the studio has none; the scale
-    /// shows it at the size the demo's own picture has, so the layout holds either way.
-    /// </summary>
     public const string MusicPath = "Sounds/Music/Level_02";
     public const string PopPath = "Sounds/Effects/bubble_1";
 
-    static Sprite FromStudio(Scene scene, string name, Sprite fallback, out float scale)
+    /// <summary>The longer side of DemoArt's own pictures, which the layout was made for.</summary>
+    public const float MoonSize = 180, GhostSize = 200, PumpkinSize = 190, CandySize = 96;
+
+    /// <summary>
+    /// The studio's picture of that name, or the demo's own when the studio has none (painted only
+    /// then); the scale shows it at the size of the demo's own picture, so the layout holds either way.
+    /// </summary>
+    static Sprite FromStudio(Scene scene, string name, Func<Sprite> fallback, float fallbackSize, out float scale)
     {
         var texture = scene.Engine.Resources.LoadTexture(Picture.AtlasFolder + name);
         scale = 1f;
-        if (texture == null) return fallback;
+        if (texture == null) return fallback();
         var sprite = Engine.Sprite.Create(texture);
-        scale = Math.Max(fallback.Size.X, fallback.Size.Y) / Math.Max(sprite.Size.X, sprite.Size.Y);
+        scale = fallbackSize / Math.Max(sprite.Size.X, sprite.Size.Y);
         return sprite;
     }
 

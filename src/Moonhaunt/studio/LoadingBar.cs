@@ -6,6 +6,8 @@ namespace Moonhaunt.Studio;
 /// <summary>
 /// Shows the loader's progress and opens the next scene when the work is done. The shown share
 /// runs smoothly after the real one, and the full bar stays a moment, so it never jumps or flashes.
+/// A load that takes far too long (a painter that never returns) does not keep the child waiting:
+/// after <see cref="giveUpAfter"/> seconds the scene opens anyway and makes the rest on demand.
 /// </summary>
 public sealed class LoadingBar : Component
 {
@@ -16,9 +18,14 @@ public sealed class LoadingBar : Component
     public float catchUpSpeed = 1.6f;
     /// <summary>How long the full bar stays before the scene changes.</summary>
     public float holdFull = 0.25f;
+    /// <summary>Seconds of loading after which the scene opens with whatever is ready.</summary>
+    public float giveUpAfter = 20f;
+    /// <summary>Gets one line naming what was still being made when the scene opened early.</summary>
+    public TextWriter? log;
 
     float _shown;
     float _fullFor;
+    float _waited;
     bool _leaving;
 
     public float Shown => _shown;
@@ -30,6 +37,16 @@ public sealed class LoadingBar : Component
         float dt = Scene.Engine.Time.UnscaledDeltaTime;
         _shown = Math.Min(target, _shown + catchUpSpeed * dt);
         Layout(_shown);
+        _waited += dt;
+        if (!loader.IsDone && _waited >= giveUpAfter)
+        {
+            var (making, waiting) = loader.Pending();
+            log?.WriteLine($"Moonhaunt: opening '{nextScene}' after {giveUpAfter:0} s of loading; still making: "
+                + (making.Count == 0 ? "nothing" : string.Join(", ", making)) + (waiting > 0 ? $" (and {waiting} not started)" : ""));
+            _leaving = true;
+            if (Scene.Engine.Scenes.Contains(nextScene)) Scene.Engine.LoadScene(nextScene);
+            return;
+        }
         if (!loader.IsDone || _shown < 0.999f) return;
         _fullFor += dt;
         if (_fullFor < holdFull) return;

@@ -17,20 +17,20 @@ public static class LoadingScene
     public static readonly TimeSpan SkipWithin = TimeSpan.FromMilliseconds(150);
 
     /// <summary>Opens <paramref name="next"/> at once when the loader is (nearly) done, else the loading screen. True when the screen is shown.</summary>
-    public static bool Open(Engine.Engine engine, StudioLoader loader, string next)
+    public static bool Open(Engine.Engine engine, StudioLoader loader, string next, TextWriter? log = null)
     {
         if (loader.Wait(SkipWithin))
         {
             engine.LoadSceneNow(next);
             return false;
         }
-        engine.NewScene(scene => Build(scene, loader, next), Name);
+        engine.NewScene(scene => Build(scene, loader, next, log), Name);
         return true;
     }
 
     public const float BarWidth = 440, BarHeight = 60;
 
-    public static void Build(Scene scene, StudioLoader loader, string next)
+    public static void Build(Scene scene, StudioLoader loader, string next, TextWriter? log = null)
     {
         var random = scene.Engine.Random;
         var cam = scene.MainCamera;
@@ -78,6 +78,7 @@ public static class LoadingScene
         var bar = new SceneObject("LoadingBar") { LocalPosition = new Vector3(0, -230, 0) }.AddComponent<LoadingBar>();
         bar.loader = loader;
         bar.nextScene = next;
+        bar.log = log;
         var disc = new Dictionary<int, Sprite>();
         Sprite Disc(float d) => disc.TryGetValue((int)d, out var s) ? s : disc[(int)d] = Sprite.Create(Texture2D.Paint((int)d, (int)d, c =>
         {

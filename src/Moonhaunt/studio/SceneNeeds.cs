@@ -2,7 +2,7 @@ namespace Moonhaunt.Studio;
 
 /// <summary>
 /// What each scene needs from the studio before it opens, so a loading screen can make just that.
-/// An entry is a family name (all its pictures at 1× and 2×, or all its sounds) or a resource
+/// An entry is a family name (all its pictures at 1× and 2×, or all its sounds; "atlases" for the pages) or a resource
 /// path (exactly that variant). A scene not in the table needs everything.
 /// </summary>
 public static class SceneNeeds
@@ -59,6 +59,8 @@ public static class SceneNeeds
                 if (painter.Family == entry) AddPicture(picture.Path);
             if (entry == Studio.AtlasFamily)
                 foreach (var page in studio.Atlases) AddPicture(page.Path);
+            foreach (var sound in studio.SoundPaths)
+                if (studio.SoundFamily(sound) == entry) Add(sound);
         }
         return paths;
     }

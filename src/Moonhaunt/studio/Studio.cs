@@ -13,7 +13,7 @@ namespace Moonhaunt.Studio;
 public sealed class Studio
 {
     /// <summary>Bump when the studio's own making changes (scaling, conversion): it keys the disk cache.</summary>
-    public const int Version = 2;
+    public const int Version = 3;
 
     /// <summary>Contact-sheet and cache family of the atlas pages.</summary>
     public const string AtlasFamily = "atlases";
@@ -128,8 +128,13 @@ public sealed class Studio
         return _made.GetOrAdd(path, _ => new Lazy<StudioSound?>(() => MakeSound(entry), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    /// <summary>A texture of its own for the caller.</summary>
-    public Texture2D? Texture(string path) => Image(path)?.ToTexture();
+    /// <summary>A texture of its own for the caller; the studio then lets go of the picture's pixels (both sizes).</summary>
+    public Texture2D? Texture(string path)
+    {
+        var texture = Image(path)?.ToTexture();
+        if (texture != null) HandedOut(path);
+        return texture;
+    }
 
     public AudioClip? Clip(string path) => Sound(path)?.ToClip(LastSegment(path));
 
@@ -138,8 +143,25 @@ public sealed class Studio
     {
         if (IsSound(path)) return Sound(path)?.Wav;
         var png = Image(path)?.Png;
-        return png == null ? null : (byte[])png.Clone();
+        if (png == null) return null;
+        var copy = (byte[])png.Clone();
+        HandedOut(path);
+        return copy;
     }
+
+    /// <summary>
+    /// A picture is shown at one size per run, so once either size has been handed out, both
+    /// keep only what they need to be made again.
+    /// </summary>
+    void HandedOut(string path)
+    {
+        var basePath = Split(path, out _);
+        foreach (var p in new[] { basePath, basePath + Picture.DoubleSuffix })
+            if (_images.TryGetValue(p, out var lazy) && lazy.IsValueCreated) lazy.Value?.HandedOut();
+    }
+
+    /// <summary>The family of the synth behind a sound path, or null.</summary>
+    public string? SoundFamily(string path) => _sounds.TryGetValue(path, out var e) ? e.Synth.Family : null;
 
     /// <summary>Makes the asset at a path now (a worker's share of a loading screen). False for an unknown path.</summary>
     public bool Prepare(string path) => IsSound(path) ? Sound(path) != null : Image(path) != null;
@@ -161,6 +183,7 @@ public sealed class Studio
         lock (_writes) pending = _writes.ToArray();
         try { Task.WaitAll(pending); }
         catch (AggregateException) { /* a failed write only costs the cache */ }
+        lock (_writes) _writes.RemoveAll(t => t.IsCompleted);
     }
 
     /// <summary>Forgets everything made so far; the next request makes (or reads) it again.</summary>
@@ -168,6 +191,20 @@ public sealed class Studio
     {
         _images.Clear();
         _made.Clear();
+    }
+
+    /// <summary>The versions in use of every painter and synth family.</summary>
+    Dictionary<string, HashSet<int>> LiveVersions()
+    {
+        var live = new Dictionary<string, HashSet<int>>(StringComparer.Ordinal);
+        void Add(string family, int version)
+        {
+            if (!live.TryGetValue(family, out var set)) live[family] = set = new HashSet<int>();
+            set.Add(version);
+        }
+        foreach (var e in _pictures.Values) Add(e.Painter.Family, e.Painter.Version);
+        foreach (var e in _sounds.Values) Add(e.Synth.Family, e.Synth.Version);
+        return live;
     }
 
     /// <summary>Strips "@2x": the base path, and the scale it asked for.</summary>
@@ -191,33 +228,72 @@ public sealed class Studio
     StudioImage? MakeImage(string path)
     {
         var basePath = Split(path, out int scale);
-        if (_pages.TryGetValue(basePath, out var page)) return MakePage(page, scale);
+        if (_pages.TryGetValue(basePath, out var page))
+        {
+            var rgba = ComposePage(page, scale);
+            return new StudioImage(page.Width * scale, page.Height * scale, rgba, null, onDisk: false,
+                remake: () => (ComposePage(page, scale), null));
+        }
         var entry = _pictures[basePath];
         var picture = entry.Picture;
         long w = (long)picture.Width * scale, h = (long)picture.Height * scale;
         if (w <= 0 || h <= 0 || w > Texture2D.MaxDecodeSize || h > Texture2D.MaxDecodeSize) return null;
 
         var cache = _diskCache;
-        string family = entry.Painter.Family;
-        int version = entry.Painter.Version;
-        if (cache != null)
-        {
-            var bytes = cache.Read(family, version, path, Png);
-            // A file that does not decode completely, or has another size, is painted again below.
-            var decoded = bytes == null ? null : Texture2D.Decode(bytes);
-            if (decoded != null && decoded.Width == w && decoded.Height == h)
-                return new StudioImage((int)w, (int)h, decoded.RawData, bytes);
-        }
+        var remake = Remaker(entry, path, scale, (int)w, (int)h);
+        if (ReadPicture(cache, entry, path, (int)w, (int)h) is { } stored)
+            return new StudioImage((int)w, (int)h, stored, null, onDisk: true, remake);
+        var painted = PaintPicture(entry, path, scale, (int)w, (int)h);
+        if (painted == null) return null;
+        var image = new StudioImage((int)w, (int)h, painted, null, onDisk: false, remake);
+        if (cache is { Enabled: true }) QueuePictureWrite(cache, entry, path, image, painted);
+        return image;
+    }
 
-        StudioImage image;
+    // Kept in methods of their own: a closure shared with the pixels would keep them alive for the run.
+    void QueuePictureWrite(StudioDiskCache cache, PictureEntry entry, string path, StudioImage image, byte[] pixels)
+    {
+        image.Writing();
+        QueueWrite(cache, () =>
+        {
+            byte[]? png = null;
+            bool ok = false;
+            try
+            {
+                png = StudioImage.EncodePng(image.Width, image.Height, pixels, fast: true);
+                ok = cache.Write(entry.Painter.Family, entry.Painter.Version, path, Png, png);
+            }
+            finally { image.Written(ok, png); }
+        });
+    }
+
+    /// <summary>After the pixels were let go: the cache file when it is still good, else paint again.</summary>
+    Func<(byte[] Rgba, byte[]? Png)?> Remaker(PictureEntry entry, string path, int scale, int w, int h) => () =>
+    {
+        var bytes = _diskCache?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
+        var decoded = bytes == null ? null : Texture2D.Decode(bytes);
+        if (decoded != null && decoded.Width == w && decoded.Height == h) return (decoded.RawData, bytes);
+        var again = PaintPicture(entry, path, scale, w, h);
+        return again == null ? null : (again, null);
+    };
+
+    /// <summary>The cached pixels of a picture; null when missing, damaged or of another size (then it is painted again).</summary>
+    static byte[]? ReadPicture(StudioDiskCache? cache, PictureEntry entry, string path, int w, int h)
+    {
+        var bytes = cache?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
+        var decoded = bytes == null ? null : Texture2D.Decode(bytes);
+        return decoded != null && decoded.Width == w && decoded.Height == h ? decoded.RawData : null;
+    }
+
+    static byte[]? PaintPicture(PictureEntry entry, string path, int scale, int w, int h)
+    {
         try
         {
-            var texture = Texture2D.Paint((int)w, (int)h, canvas =>
+            return Texture2D.Paint(w, h, canvas =>
             {
                 canvas.Scale(scale);
-                entry.Painter.Paint(picture, canvas);
-            });
-            image = new StudioImage((int)w, (int)h, texture.RawData);
+                entry.Painter.Paint(entry.Picture, canvas);
+            }).RawData;
         }
         catch (Exception e)
         {
@@ -225,17 +301,9 @@ public sealed class Studio
             System.Diagnostics.Debug.WriteLine($"Studio: painting '{path}' failed: {e.Message}");
             return null;
         }
-        if (cache != null)
-            QueueWrite(() =>
-            {
-                var png = StudioImage.EncodePng(image.Width, image.Height, image.Rgba, fast: true);
-                image.AdoptPng(png);
-                cache.Write(family, version, path, Png, png);
-            });
-        return image;
     }
 
-    StudioImage? MakePage(AtlasPage page, int scale)
+    byte[] ComposePage(AtlasPage page, int scale)
     {
         int w = page.Width * scale, h = page.Height * scale;
         var rgba = new byte[w * h * 4];
@@ -243,11 +311,12 @@ public sealed class Studio
         {
             var member = Image(Picture.AtlasFolder + region.Picture + (scale == 2 ? Picture.DoubleSuffix : ""));
             if (member == null || member.Width != region.Width * scale || member.Height != region.Height * scale) continue;
+            var pixels = member.Rgba;
             int rowBytes = member.Width * 4;
             for (int row = 0; row < member.Height; row++)
-                Buffer.BlockCopy(member.Rgba, row * rowBytes, rgba, ((region.Y * scale + row) * w + region.X * scale) * 4, rowBytes);
+                Buffer.BlockCopy(pixels, row * rowBytes, rgba, ((region.Y * scale + row) * w + region.X * scale) * 4, rowBytes);
         }
-        return new StudioImage(w, h, rgba);
+        return rgba;
     }
 
     StudioSound? MakeSound(SoundEntry entry)
@@ -268,13 +337,20 @@ public sealed class Studio
             System.Diagnostics.Debug.WriteLine($"Studio: making '{entry.Path}' failed: {e.Message}");
             return null;
         }
-        if (sound != null && cache != null) QueueWrite(() => cache.Write(family, version, entry.Path, Wav, sound.Wav));
+        if (sound != null && cache is { Enabled: true }) QueueWrite(cache, () => cache.Write(family, version, entry.Path, Wav, sound.Wav));
         return sound;
     }
 
-    void QueueWrite(Action write)
+    void QueueWrite(StudioDiskCache cache, Action write)
     {
-        var task = Task.Run(write);
+        // The first write of a run also clears out what older versions and builds left behind.
+        if (cache.ClaimSweep()) Queue(() => cache.Sweep(LiveVersions()));
+        Queue(write);
+    }
+
+    void Queue(Action work)
+    {
+        var task = Task.Run(work);
         lock (_writes)
         {
             _writes.RemoveAll(t => t.IsCompleted);

@@ -1,31 +1,68 @@
+using System.Reflection;
 using System.Text;
 
 namespace Moonhaunt.Studio;
 
 /// <summary>
 /// Finished pictures and sounds on disk, so that later starts skip the painting. A file lives at
-/// root/s{studio version}/{family}/v{family version}/{name}; a changed painter or studio simply
-/// looks in another folder. Reads hand back the bytes for the studio to check (a file that does not
-/// decode, or has the wrong size, is made again and rewritten). Writes go to a temporary file that
-/// is renamed over the old one, so a crash never leaves half a file under the real name. A folder
-/// that cannot be written turns the cache off for the rest of the run; it never stops the game.
+/// root/s{studio version}-{build}/{family}/v{family version}/{name}: a new build of the game (shared
+/// drawing code, kits, libraries), a changed painter or a changed studio simply looks in another
+/// folder, and the old folders are swept away in the background on the first write of a run.
+/// Every file ends in a small trailer (length and CRC-32), so a torn or damaged file reads as
+/// missing and is made again. Writes go to a flushed temporary file that is renamed over the old
+/// one. Only a root that cannot be created or written turns writing off; a single file that cannot
+/// be written is counted and skipped. Reading never turns off.
 /// </summary>
 public sealed class StudioDiskCache
 {
     /// <summary>Files larger than this are not worth reading (the largest real entry is a music loop of ~10 MB).</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
-    volatile bool _broken;
+    /// <summary>Temporary files older than this belong to a run that stopped mid-write.</summary>
+    public static readonly TimeSpan StaleTemp = TimeSpan.FromMinutes(5);
+
+    const string TempExtension = ".tmp";
+    const int TrailerBytes = 16;
+    static readonly byte[] Magic = "MHc1"u8.ToArray();
+
+    readonly object _rootLock = new();
+    bool? _rootUsable;
+    int _failedWrites;
+    int _swept;
 
     public string Root { get; }
 
-    /// <summary>False once a write has failed: the folder is not usable.</summary>
-    public bool Enabled => !_broken;
+    /// <summary>Identifies the code that made the files; part of every file's folder.</summary>
+    public string Build { get; }
 
-    public StudioDiskCache(string root)
+    /// <summary>False once the root folder has turned out not to be writable: nothing more is written this run.</summary>
+    public bool Enabled => _rootUsable != false;
+
+    /// <summary>Files that could not be written (skipped; the rest of the cache goes on).</summary>
+    public int FailedWrites => Volatile.Read(ref _failedWrites);
+
+    public StudioDiskCache(string root, string? build = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(root);
         Root = Path.GetFullPath(root);
+        Build = Escape(string.IsNullOrWhiteSpace(build) ? BuildIdentity() : build);
+    }
+
+    /// <summary>
+    /// A short fingerprint of the game's and engine's compiled code and of the Skia library. Builds are
+    /// deterministic, so it changes exactly when code changes, which catches changes to shared
+    /// drawing code that no painter's version number would show.
+    /// </summary>
+    public static string BuildIdentity()
+    {
+        var text = new StringBuilder();
+        foreach (var type in new[] { typeof(Studio), typeof(Engine.Texture2D), typeof(SkiaSharp.SKCanvas) })
+        {
+            var assembly = type.Assembly;
+            text.Append(assembly.ManifestModule.ModuleVersionId.ToString("N"))
+                .Append(assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion).Append(';');
+        }
+        return Crc32.Compute(Encoding.UTF8.GetBytes(text.ToString())).ToString("x8");
     }
 
     /// <summary>The user's cache folder for the studio, or null when the system gives none.</summary>
@@ -58,17 +95,20 @@ public sealed class StudioDiskCache
         return root == null ? null : new StudioDiskCache(root);
     }
 
-    public string FileFor(string family, int version, string name, string extension) =>
-        Path.Combine(Root, "s" + Studio.Version, Escape(family), "v" + version, Escape(name) + extension);
+    /// <summary>The folder of this studio version and build: everything else under the root is old.</summary>
+    public string BuildFolder => Path.Combine(Root, "s" + Studio.Version + "-" + Build);
 
+    public string FileFor(string family, int version, string name, string extension) =>
+        Path.Combine(BuildFolder, Escape(family), "v" + version, Escape(name) + extension);
+
+    /// <summary>The checked contents of a cache file, or null when it is missing, damaged or torn.</summary>
     public byte[]? Read(string family, int version, string name, string extension)
     {
-        if (_broken) return null;
         try
         {
             var file = new FileInfo(FileFor(family, version, name, extension));
-            if (!file.Exists || file.Length == 0 || file.Length > MaxFileBytes) return null;
-            return File.ReadAllBytes(file.FullName);
+            if (!file.Exists || file.Length <= TrailerBytes || file.Length > MaxFileBytes) return null;
+            return Unwrap(File.ReadAllBytes(file.FullName));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -76,23 +116,123 @@ public sealed class StudioDiskCache
         }
     }
 
-    public void Write(string family, int version, string name, string extension, byte[] bytes)
+    /// <summary>Writes one file (with its trailer) atomically. False when it was not written.</summary>
+    public bool Write(string family, int version, string name, string extension, byte[] bytes)
     {
-        if (_broken || bytes.Length == 0) return;
+        if (bytes.Length == 0 || !RootUsable()) return false;
         string final = FileFor(family, version, name, extension);
-        string temp = final + "." + Guid.NewGuid().ToString("N") + ".tmp";
+        string temp = final + "." + Guid.NewGuid().ToString("N") + TempExtension;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(final)!);
-            File.WriteAllBytes(temp, bytes);
+            WriteFlushed(temp, bytes, Trailer(bytes));
             File.Move(temp, final, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            _broken = true;
+            Interlocked.Increment(ref _failedWrites);
             try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
-            System.Diagnostics.Debug.WriteLine($"Studio cache: cannot write under '{Root}', going on without it: {e.Message}");
+            System.Diagnostics.Debug.WriteLine($"Studio cache: skipped '{final}': {e.Message}");
+            return false;
         }
+    }
+
+    /// <summary>
+    /// True once per cache (the first caller): that caller should start <see cref="Sweep"/>.
+    /// </summary>
+    public bool ClaimSweep() => Interlocked.Exchange(ref _swept, 1) == 0;
+
+    /// <summary>
+    /// Removes what no current asset can use: other studio versions and builds, other versions of
+    /// the given families, and temporary files left by a stopped run. Errors are ignored: a file in
+    /// use or a folder that will not go simply stays for another time.
+    /// </summary>
+    public void Sweep(IReadOnlyDictionary<string, HashSet<int>> liveVersions)
+    {
+        var current = BuildFolder;
+        foreach (var dir in Safe(() => Directory.GetDirectories(Root, "s*")))
+            if (!string.Equals(dir, current, StringComparison.Ordinal)) TryDelete(dir);
+        foreach (var (family, versions) in liveVersions)
+        {
+            var familyDir = Path.Combine(current, Escape(family));
+            foreach (var dir in Safe(() => Directory.GetDirectories(familyDir, "v*")))
+                if (!int.TryParse(Path.GetFileName(dir).AsSpan(1), out int v) || !versions.Contains(v)) TryDelete(dir);
+        }
+        var cutoff = DateTime.UtcNow - StaleTemp;
+        foreach (var file in Safe(() => Directory.GetFiles(current, "*" + TempExtension, SearchOption.AllDirectories)))
+            try
+            {
+                if (File.GetLastWriteTimeUtc(file) < cutoff) File.Delete(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    static string[] Safe(Func<string[]> list)
+    {
+        try { return list(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return []; }
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { Directory.Delete(dir, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Checks once that the build folder can be made and written to; decides <see cref="Enabled"/>.</summary>
+    bool RootUsable()
+    {
+        lock (_rootLock)
+        {
+            if (_rootUsable is { } known) return known;
+            var probe = Path.Combine(BuildFolder, "probe-" + Guid.NewGuid().ToString("N") + TempExtension);
+            try
+            {
+                Directory.CreateDirectory(BuildFolder);
+                File.WriteAllBytes(probe, [1]);
+                File.Delete(probe);
+                _rootUsable = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                _rootUsable = false;
+                System.Diagnostics.Debug.WriteLine($"Studio cache: cannot write under '{Root}', going on without writing: {e.Message}");
+            }
+            return _rootUsable.Value;
+        }
+    }
+
+    static void WriteFlushed(string path, byte[] bytes, byte[] trailer)
+    {
+        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16);
+        stream.Write(bytes);
+        stream.Write(trailer);
+        // On disk before the rename, so a power cut cannot leave a renamed file with no contents.
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Contents length (8 bytes), CRC-32 (4) and a magic tag (4), little-endian, after the contents.</summary>
+    static byte[] Trailer(ReadOnlySpan<byte> bytes)
+    {
+        var t = new byte[TrailerBytes];
+        BitConverter.TryWriteBytes(t.AsSpan(0, 8), (long)bytes.Length);
+        BitConverter.TryWriteBytes(t.AsSpan(8, 4), Crc32.Compute(bytes));
+        Magic.CopyTo(t, 12);
+        if (!BitConverter.IsLittleEndian)
+        {
+            Array.Reverse(t, 0, 8);
+            Array.Reverse(t, 8, 4);
+        }
+        return t;
+    }
+
+    static byte[]? Unwrap(byte[] file)
+    {
+        if (file.Length <= TrailerBytes) return null;
+        int n = file.Length - TrailerBytes;
+        var expected = Trailer(file.AsSpan(0, n));
+        return file.AsSpan(n).SequenceEqual(expected) ? file[..n] : null;
     }
 
     /// <summary>
@@ -108,5 +248,30 @@ public sealed class StudioDiskCache
             else sb.Append('~').Append(((int)c).ToString("X4"));
         }
         return sb.Length == 0 ? "~" : sb.ToString();
+    }
+}
+
+/// <summary>CRC-32 (the zip/PNG polynomial), for checking cache files.</summary>
+public static class Crc32
+{
+    static readonly uint[] Table = MakeTable();
+
+    static uint[] MakeTable()
+    {
+        var table = new uint[256];
+        for (uint i = 0; i < 256; i++)
+        {
+            uint c = i;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
+            table[i] = c;
+        }
+        return table;
+    }
+
+    public static uint Compute(ReadOnlySpan<byte> data)
+    {
+        uint crc = 0xFFFFFFFFu;
+        foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+        return ~crc;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Moonhaunt.Studio;
@@ -13,7 +14,8 @@ public sealed class StudioLoader
     readonly string[] _paths;
     readonly Stopwatch _clock = new();
     readonly Task _work;
-    int _done;
+    readonly ConcurrentDictionary<string, byte> _making = new(StringComparer.Ordinal);
+    int _done, _started;
 
     public int Total => _paths.Length;
     public int Done => Volatile.Read(ref _done);
@@ -30,6 +32,10 @@ public sealed class StudioLoader
         _work = Task.Run(Run);
     }
 
+    /// <summary>What is being made right now, and how many have not been started yet.</summary>
+    public (IReadOnlyList<string> Making, int Waiting) Pending() =>
+        (_making.Keys.Order(StringComparer.Ordinal).ToList(), Math.Max(0, _paths.Length - Volatile.Read(ref _started)));
+
     public static StudioLoader Start(Studio studio, IEnumerable<string> paths) => new(studio, paths);
 
     /// <summary>Blocks until done or the time is up; true when done.</summary>
@@ -39,8 +45,11 @@ public sealed class StudioLoader
     {
         Parallel.ForEach(_paths, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, path =>
         {
+            Interlocked.Increment(ref _started);
+            _making[path] = 0;
             try { _studio.Prepare(path); }
             catch (Exception e) { Debug.WriteLine($"Studio: preparing '{path}' failed: {e.Message}"); }
+            _making.TryRemove(path, out _);
             Interlocked.Increment(ref _done);
         });
         Seconds = _clock.Elapsed.TotalSeconds;

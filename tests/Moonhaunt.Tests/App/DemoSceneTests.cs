@@ -41,6 +41,22 @@ public class DemoSceneTests
     }
 
     [Fact]
+    public void The_demo_paints_its_own_pictures_only_for_names_the_studio_lacks()
+    {
+        var host = Open(DemoScene.Name);
+        var art = host.Engine.Service<DemoArt>();
+        string[] lazy = ["_moon", "_ghost", "_pumpkin", "_candies"];
+        foreach (var field in lazy)
+            Assert.Null(typeof(DemoArt).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(art));
+        // The layout's sizes are those of the demo's own pictures.
+        var fresh = new DemoArt();
+        Assert.Equal(DemoScene.MoonSize, Math.Max(fresh.Moon.Size.X, fresh.Moon.Size.Y));
+        Assert.Equal(DemoScene.GhostSize, Math.Max(fresh.Ghost.Size.X, fresh.Ghost.Size.Y));
+        Assert.Equal(DemoScene.PumpkinSize, Math.Max(fresh.Pumpkin.Size.X, fresh.Pumpkin.Size.Y));
+        Assert.All(fresh.Candies, c => Assert.Equal(DemoScene.CandySize, Math.Max(c.Size.X, c.Size.Y)));
+    }
+
+    [Fact]
     public void The_stress_crowd_keeps_inside_the_view()
     {
         var host = Open(StressScene.Name);

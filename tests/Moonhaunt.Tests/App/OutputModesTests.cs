@@ -38,7 +38,7 @@ public class OutputModesTests
             [Moonhaunt.Tests.StudioTests.FakePainter.Of("ghosts", "ghost_1", "ghost_2"),
              new Moonhaunt.Tests.StudioTests.FakePainter("backgrounds", 1, new Moonhaunt.Studio.Picture("bg_menu", 30, 50, Background: true))],
             [new Moonhaunt.Tests.StudioTests.FakeSynth("Sounds/Effects/catch", "Sounds/Effects/Sound_PopUp/PopUp_Show")]);
-        var written = Moonhaunt.App.Bake.Write(dir, studio);
+        var written = Moonhaunt.App.Bake.Write(dir, studio).Written;
         foreach (var (rel, w, h) in new[] { ("Images/Atlas/ghost_1", 61, 44), ("Images/Atlas/ghost_1@2x", 122, 88), ("Images/Bg/bg_menu@2x", 60, 100) })
         {
             var file = Path.Combine(dir, rel + ".png");
@@ -58,14 +58,54 @@ public class OutputModesTests
     }
 
     [Fact]
-    public void Bake_of_the_game_writes_decodable_files_and_a_contact_sheet()
+    public void Bake_of_the_game_into_a_folder_named_with_a_slash_writes_every_file()
     {
         var dir = TempDir();
-        Assert.Equal(0, Program.Run(new[] { "--bake", dir }, new StringWriter(), new StringWriter()));
+        var stderr = new StringWriter();
+        Assert.Equal(0, Program.Run(new[] { "--bake", dir + Path.DirectorySeparatorChar }, new StringWriter(), stderr));
+        Assert.Equal("", stderr.ToString());
+        var studio = new Moonhaunt.Studio.Studio(Moonhaunt.Studio.StudioCatalog.Painters(), Moonhaunt.Studio.StudioCatalog.Synths());
+        var expected = studio.PicturePaths.SelectMany(p => new[] { p + ".png", p + "@2x.png" })
+            .Concat(studio.SoundPaths.Select(p => p + ".wav")).ToList();
+        Assert.NotEmpty(expected);
+        var missing = expected.Where(rel => !File.Exists(Path.Combine(dir, rel))).ToList();
+        Assert.True(missing.Count == 0, "missing: " + string.Join(", ", missing.Take(10)));
         foreach (var p in Directory.GetFiles(dir, "*.png", SearchOption.AllDirectories))
             Assert.NotNull(Texture2D.Decode(File.ReadAllBytes(p)));
         Assert.True(File.Exists(Path.Combine(dir, "contact-sheet.png")));
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Bake_names_what_it_skips_and_fails()
+    {
+        var dir = TempDir();
+        var broken = new Moonhaunt.Tests.StudioTests.FakePainter("odd", 1,
+            new Moonhaunt.Studio.Picture("fine", 20, 20), new Moonhaunt.Studio.Picture("bad:name", 20, 20), new Moonhaunt.Studio.Picture("boom", 20, 20))
+        { BeforePaint = p => { if (p.Name == "boom") throw new InvalidOperationException("boom"); } };
+        var studio = new Moonhaunt.Studio.Studio([broken], []);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(Program.ExitFailed, Moonhaunt.App.Bake.Run(dir, studio, stdout, stderr));
+        var err = stderr.ToString();
+        Assert.Contains("Images/Atlas/bad:name@2x", err);
+        Assert.Contains("Images/Atlas/boom", err);
+        Assert.DoesNotContain("fine", err);
+        Assert.True(File.Exists(Path.Combine(dir, "Images", "Atlas", "fine@2x.png")));
+        Assert.Contains(Path.Combine(dir, "Images", "Atlas", "fine.png"), stdout.ToString());
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void Bake_into_a_folder_that_cannot_be_made_says_so_in_one_line()
+    {
+        var blocker = Path.Combine(TempDir(), "a file");
+        File.WriteAllText(blocker, "");
+        var stderr = new StringWriter();
+        var studio = new Moonhaunt.Studio.Studio([Moonhaunt.Tests.StudioTests.FakePainter.Of("ghosts", "ghost_1")], []);
+        Assert.Equal(Program.ExitFailed, Moonhaunt.App.Bake.Run(Path.Combine(blocker, "bake"), studio, new StringWriter(), stderr));
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("Moonhaunt: cannot write the bake to", line);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class StudioCacheTests
     static readonly Picture Ghost = new("ghost_1", 50, 40);
     const string Catch = "Sounds/Effects/catch";
 
-    static (Studio Studio, FakePainter Painter, FakeSynth Synth) Make(StudioDiskCache cache, int version = 1, SKColor? colour = null)
+    static (Studio Studio, FakePainter Painter, FakeSynth Synth) Make(StudioDiskCache? cache, int version = 1, SKColor? colour = null)
     {
         var painter = new FakePainter("ghosts", version, Ghost) { Color = colour };
         var synth = new FakeSynth(Catch) { Version = version };
@@ -43,6 +43,7 @@ public class StudioCacheTests
     [InlineData("truncated")]
     [InlineData("wrong size")]
     [InlineData("empty")]
+    [InlineData("second half zeroed")]
     public void A_broken_cache_file_is_made_again_and_rewritten(string damage)
     {
         var cache = Filled(out var image, out var sound);
@@ -51,11 +52,18 @@ public class StudioCacheTests
         foreach (var file in new[] { pictureFile, soundFile })
         {
             var bytes = File.ReadAllBytes(file);
+            if (damage == "wrong size")
+            {
+                // Well-formed cache files of the wrong picture size and the wrong sample rate.
+                cache.Write("ghosts", 1, Ghost.Path + "@2x", ".png", new Texture2D(10, 10).EncodeToPNG());
+                cache.Write("fake sounds", 1, Catch, ".wav", new AudioClip("x", new short[400], 1, 22050).ToWav());
+                continue;
+            }
             File.WriteAllBytes(file, damage switch
             {
                 "garbage" => bytes.Select((b, i) => i < 8 ? b : (byte)(b ^ 0x5A)).ToArray(),
                 "truncated" => bytes[..(bytes.Length * 2 / 3)],
-                "wrong size" => file.EndsWith(".png") ? new Texture2D(10, 10).EncodeToPNG() : [],
+                "second half zeroed" => bytes.Select((b, i) => i < bytes.Length / 2 ? b : (byte)0).ToArray(),
                 _ => [],
             });
         }
@@ -64,9 +72,108 @@ public class StudioCacheTests
         Assert.Equal(sound.Samples, second.Sound(Catch)!.Samples);
         Assert.Equal((1, 1), (painter.Paints, synth.Renders));
         second.WaitForWrites();
-        var rewritten = Texture2D.Decode(File.ReadAllBytes(pictureFile))!;
+        var rewritten = Texture2D.Decode(cache.Read("ghosts", 1, Ghost.Path + "@2x", ".png"))!;
         Assert.Equal(image.Rgba, rewritten.RawData);
-        Assert.Equal(sound.Samples, AudioClip.FromWav(File.ReadAllBytes(soundFile), "")!.Samples);
+        Assert.Equal(sound.Samples, AudioClip.FromWav(cache.Read("fake sounds", 1, Catch, ".wav"), "")!.Samples);
+    }
+
+    [Fact]
+    public void Another_build_of_the_game_does_not_read_the_files_of_the_first()
+    {
+        var root = StudioKit.TempFolder();
+        var (first, _, _) = Make(new StudioDiskCache(root, build: "aaaa1111"), 1, SKColors.Red);
+        first.Image(Ghost.Path);
+        first.WaitForWrites();
+        var (second, painter, _) = Make(new StudioDiskCache(root, build: "bbbb2222"), 1, SKColors.Blue);
+        var image = second.Image(Ghost.Path)!;
+        Assert.Equal(1, painter.Paints);
+        int centre = (Ghost.Height / 2 * Ghost.Width + Ghost.Width / 2) * 4;
+        Assert.Equal((0, 0, 255), (image.Rgba[centre], image.Rgba[centre + 1], image.Rgba[centre + 2]));
+        // The identity of a real build is stable within the run and short enough for a folder name.
+        Assert.Equal(StudioDiskCache.BuildIdentity(), new StudioDiskCache(root).Build);
+        Assert.Matches("^[0-9a-f]{8}$", StudioDiskCache.BuildIdentity());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_costs_only_itself()
+    {
+        var cache = new StudioDiskCache(StudioKit.TempFolder());
+        var blocked = new Picture("ghost_1", 30, 30);
+        var neighbour = new Picture("ghost_2", 30, 30);
+        // A folder where the file should go: this one write fails, the cache goes on.
+        Directory.CreateDirectory(cache.FileFor("ghosts", 1, blocked.Path, ".png"));
+        var first = new Studio([new FakePainter("ghosts", 1, blocked, neighbour)], [], cache);
+        first.Image(blocked.Path);
+        first.WaitForWrites();
+        first.Image(neighbour.Path);
+        first.WaitForWrites();
+        Assert.True(cache.Enabled);
+        Assert.Equal(1, cache.FailedWrites);
+
+        var painter = new FakePainter("ghosts", 1, blocked, neighbour);
+        var second = new Studio([painter], [], cache);
+        Assert.NotNull(second.Image(neighbour.Path));
+        Assert.Equal(0, painter.Paints);
+        Assert.NotNull(second.Image(blocked.Path));
+        Assert.Equal(1, painter.Paints);
+    }
+
+    [Fact]
+    public void The_first_write_sweeps_away_old_versions_builds_and_stale_temporary_files()
+    {
+        var root = StudioKit.TempFolder();
+        var cache = new StudioDiskCache(root);
+        var oldBuild = Path.Combine(root, "s" + Studio.Version + "-0000beef", "ghosts", "v1");
+        var oldStudio = Path.Combine(root, "s1", "ghosts", "v1");
+        var oldVersion = Path.GetDirectoryName(cache.FileFor("ghosts", 7, "x", ".png"))!;
+        var otherFamily = Path.GetDirectoryName(cache.FileFor("not ours", 3, "x", ".png"))!;
+        var live = Path.GetDirectoryName(cache.FileFor("ghosts", 1, "x", ".png"))!;
+        foreach (var dir in new[] { oldBuild, oldStudio, oldVersion, otherFamily, live }) Directory.CreateDirectory(dir);
+        var staleTemp = Path.Combine(live, "ghost_2.png.0123.tmp");
+        var freshTemp = Path.Combine(live, "ghost_3.png.4567.tmp");
+        File.WriteAllText(staleTemp, "");
+        File.WriteAllText(freshTemp, "");
+        File.SetLastWriteTimeUtc(staleTemp, DateTime.UtcNow - StudioDiskCache.StaleTemp - TimeSpan.FromMinutes(1));
+
+        var (studio, _, _) = Make(cache);
+        studio.Image(Ghost.Path);
+        studio.WaitForWrites();
+
+        Assert.False(Directory.Exists(Path.Combine(root, "s" + Studio.Version + "-0000beef")));
+        Assert.False(Directory.Exists(Path.Combine(root, "s1")));
+        Assert.False(Directory.Exists(oldVersion));
+        Assert.False(File.Exists(staleTemp));
+        Assert.True(File.Exists(freshTemp));
+        Assert.True(Directory.Exists(otherFamily)); // a family this studio does not know is left alone
+        Assert.NotNull(cache.Read("ghosts", 1, Ghost.Path, ".png"));
+    }
+
+    [Fact]
+    public void A_handed_out_picture_keeps_nothing_the_disk_holds_and_is_the_same_when_asked_again()
+    {
+        var cache = new StudioDiskCache(StudioKit.TempFolder());
+        var (studio, painter, _) = Make(cache);
+        var image = studio.Image(Ghost.Path)!;
+        var twice = studio.Image(Ghost.Path + "@2x")!;
+        var pixels = (byte[])image.Rgba.Clone();
+        var first = studio.Texture(Ghost.Path)!;
+        studio.WaitForWrites();
+        Assert.Equal((false, false), (image.KeepsPixels, image.KeepsPng));
+        // The other size is shown by no one this run: it lets go too.
+        Assert.Equal((false, false), (twice.KeepsPixels, twice.KeepsPng));
+        var again = studio.Texture(Ghost.Path)!;
+        Assert.NotSame(first.RawData, again.RawData);
+        Assert.Equal(pixels, again.RawData);
+        Assert.Equal(pixels, Texture2D.Decode(studio.Bytes(Ghost.Path))!.RawData);
+        Assert.Equal(2, painter.Paints);
+
+        // Without a disk cache, only the PNG is kept.
+        var (plain, plainPainter, _) = Make(null);
+        var alone = plain.Image(Ghost.Path)!;
+        plain.Texture(Ghost.Path);
+        Assert.Equal((false, true), (alone.KeepsPixels, alone.KeepsPng));
+        Assert.Equal(pixels, plain.Texture(Ghost.Path)!.RawData);
+        Assert.Equal(1, plainPainter.Paints);
     }
 
     [Fact]
@@ -97,6 +204,11 @@ public class StudioCacheTests
         Assert.False(cache.Enabled);
         Assert.Equal("not a folder", File.ReadAllText(blocker));
         Assert.Equal(1, painter.Paints);
+        // Nothing is queued for a cache that cannot be written: a handed-out picture keeps its own PNG.
+        var twice = studio.Image(Ghost.Path + "@2x")!;
+        studio.Texture(Ghost.Path + "@2x");
+        Assert.Equal((false, true), (twice.KeepsPixels, twice.KeepsPng));
+        Assert.Equal(0, cache.FailedWrites);
     }
 
     [Fact]

@@ -38,20 +38,24 @@ public class StudioGenerationTests
     [Fact]
     public void Every_asset_is_made_once_even_when_many_threads_ask_at_once()
     {
-        var gate = new ManualResetEventSlim();
-        var painter = new FakePainter("night", 1, Ghost) { BeforePaint = _ => gate.Wait(TimeSpan.FromSeconds(5)) };
+        const int count = 16;
+        List<Thread> threads = null!;
+        // The painter holds the first caller until every other thread is blocked waiting for the
+        // same picture, so the asks truly overlap; the time limit only guards against a hang.
+        bool OthersWaiting() => threads.All(t => t == Thread.CurrentThread || t.ThreadState == ThreadState.WaitSleepJoin);
+        var painter = new FakePainter("night", 1, Ghost) { BeforePaint = _ => SpinWait.SpinUntil(OthersWaiting, TimeSpan.FromSeconds(30)) };
         var synth = new FakeSynth("Sounds/Effects/catch");
         var studio = new Studio([painter], [synth]);
-        var images = new StudioImage?[16];
-        var sounds = new StudioSound?[16];
-        var threads = Enumerable.Range(0, 16).Select(i => new Thread(() =>
+        var images = new StudioImage?[count];
+        var sounds = new StudioSound?[count];
+        var start = new Barrier(count);
+        threads = Enumerable.Range(0, count).Select(i => new Thread(() =>
         {
+            start.SignalAndWait();
             images[i] = studio.Image(Ghost.Path);
             sounds[i] = studio.Sound("Sounds/Effects/catch");
         })).ToList();
         threads.ForEach(t => t.Start());
-        Thread.Sleep(50); // let them pile up on the painter
-        gate.Set();
         threads.ForEach(t => t.Join());
         Assert.Equal(1, painter.Paints);
         Assert.Equal(1, synth.Renders);

@@ -15,6 +15,9 @@ public class StudioLoadingTests
         Assert.Equal(["Images/Atlas/ghost_1", "Images/Atlas/moon", "Images/Atlas/candy_1"], SceneNeeds.For("Demo", studio));
         Assert.Equal(["Images/Atlas/ghost_1", "Images/Atlas/ghost_1@2x", "Images/Atlas/ghost_2", "Images/Atlas/ghost_2@2x", "Sounds/Effects/catch"],
             SceneNeeds.Expand(["ghosts", "Sounds/Effects/catch", "nobody", "ghosts"], studio));
+        // A sound family stands for all its sounds.
+        var voices = new Studio([], [new FakeSynth("Sounds/Effects/boo", "Sounds/Music/Level_01") { Family = "ghost voices" }, new FakeSynth("Sounds/Effects/catch")]);
+        Assert.Equal(["Sounds/Effects/boo", "Sounds/Music/Level_01"], SceneNeeds.Expand(["ghost voices"], voices));
         // A scene the table does not list needs everything.
         Assert.Equal(9, SceneNeeds.For("Level_04", studio).Count);
         Assert.Empty(SceneNeeds.For("stress", studio));
@@ -41,6 +44,34 @@ public class StudioLoadingTests
         Assert.True(host.RunUntil(() => host.Scene.Name == "Target", timeout: 20f));
         Assert.Equal(1f, loader.Progress);
         Assert.Equal(4, painter.Paints);
+    }
+
+    [Fact]
+    public void A_painter_that_never_returns_holds_the_screen_only_so_long_and_is_named()
+    {
+        using var gate = new ManualResetEventSlim();
+        var painter = new FakePainter("ghosts", 1, new Picture("ghost_1", 20, 20), new Picture("stuck", 20, 20))
+        { BeforePaint = p => { if (p.Name == "stuck") gate.Wait(TimeSpan.FromMinutes(2)); } };
+        try
+        {
+            var studio = new Studio([painter], []);
+            var host = new HeadlessHost();
+            host.Engine.Scenes.Register("Target", _ => { });
+            var loader = StudioLoader.Start(studio, ["Images/Atlas/ghost_1", "Images/Atlas/stuck"]);
+            var log = new StringWriter();
+            Assert.True(LoadingScene.Open(host.Engine, loader, "Target", log));
+            var bar = host.Scene.FindObjectOfType<LoadingBar>()!;
+            // The virtual clock runs on; the painter stays stuck.
+            Assert.False(host.RunUntil(() => host.Scene.Name == "Target", timeout: bar.giveUpAfter - 1));
+            Assert.Equal("", log.ToString());
+            Assert.True(SpinWait.SpinUntil(() => loader.Done == 1 && loader.Pending().Making.Count == 1, TimeSpan.FromSeconds(30)));
+            Assert.True(host.RunUntil(() => host.Scene.Name == "Target", timeout: 2));
+            Assert.False(loader.IsDone);
+            var line = Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            Assert.Contains("Images/Atlas/stuck", line);
+            Assert.DoesNotContain("ghost_1", line);
+        }
+        finally { gate.Set(); }
     }
 
     [Fact]
