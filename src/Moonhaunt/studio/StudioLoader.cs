@@ -29,7 +29,8 @@ public sealed class StudioLoader
         _studio = studio;
         _paths = paths.OrderByDescending(Cost).ToArray();
         _clock.Start();
-        _work = Task.Run(Run);
+        // Nothing to make is done at once, not whenever the thread pool gets round to it.
+        _work = _paths.Length == 0 ? Task.CompletedTask : Task.Run(Run);
     }
 
     /// <summary>What is being made right now, and how many have not been started yet.</summary>

@@ -35,6 +35,8 @@ public class StudioLoadingTests
         var loader = StudioLoader.Start(studio, SceneNeeds.Expand(["ghosts"], studio));
 
         Assert.True(LoadingScene.Open(host.Engine, loader, "Target"));
+        // However busy the machine, the workers get the free pictures done before the bar is read.
+        Assert.True(SpinWait.SpinUntil(() => loader.Done == 2, TimeSpan.FromSeconds(30)));
         host.RunFor(1f); // the frame loop goes on while a worker waits
         var bar = host.Scene.FindObjectOfType<LoadingBar>()!;
         Assert.Equal(LoadingScene.Name, host.Scene.Name);
