@@ -9,7 +9,7 @@ using Studio = Moonhaunt.Studio.Studio;
 public static class GameScenes
 {
     /// <summary>Scenes that <c>--bench</c> plays.</summary>
-    public static readonly string[] BenchScenes = { DemoScene.Name, StressScene.Name };
+    public static readonly string[] BenchScenes = { DemoScene.Name, StressScene.Name, TouchDemoScene.Name };
 
     public static void Register(Engine.Engine engine)
     {
