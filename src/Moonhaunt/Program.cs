@@ -119,15 +119,13 @@ public static class Program
         var first = new Engine.Engine();
         GameScenes.Register(first);
         Engine.Engine.ClearCurrent();
+        static Studio.Studio Fresh(StudioDiskCache? cache) => new(StudioCatalog.Painters(), StudioCatalog.Synths(), cache);
         var figures = new List<(string, double)>
         {
-            ("studio_cold_s", Bench.StudioCold(() => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths()))),
-            ("studio_warm_first_scene_s", Bench.StudioWarm(
-                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), first.Scenes.Names[0])),
-            ("studio_warm_all_s", Bench.StudioWarm(
-                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache), null)),
-            ("studio_retained_mb", Bench.StudioRetainedBytes(
-                cache => new Studio.Studio(StudioCatalog.Painters(), StudioCatalog.Synths(), cache)) / (1024.0 * 1024.0)),
+            ("studio_cold_s", Bench.StudioCold(() => Fresh(null))),
+            ("studio_warm_first_scene_s", Bench.StudioWarm(Fresh, first.Scenes.Names[0])),
+            ("studio_warm_all_s", Bench.StudioWarm(Fresh, null)),
+            ("studio_retained_mb", Bench.StudioRetainedBytes(Fresh) / (1024.0 * 1024.0)),
         };
         stdout.WriteLine(Bench.ToJson(results, figures));
         return ExitOk;
