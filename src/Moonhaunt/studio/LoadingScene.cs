@@ -58,7 +58,11 @@ public static class LoadingScene
         for (int i = 0; i < 28; i++)
         {
             float s = random.Range(0.4f, 1f);
-            var r = Place(star, "Star", new Vector3(random.Range(-280f, 280f), random.Range(-40f, 500f), 40), new Vector3(s, s, 1));
+            // Stars keep clear of the moon and its glow, so the sky stays calm round the face.
+            Vector2 at;
+            do at = new Vector2(random.Range(-280f, 280f), random.Range(-10f, 500f));
+            while (Vector2.Distance(at, new Vector2(0, 178)) < 165f);
+            var r = Place(star, "Star", new Vector3(at.X, at.Y, 40), new Vector3(s, s, 1));
             r.color = Color.White.WithAlpha(random.Range(0.5f, 1f));
             Tween.Scale(r.GameObject, new Vector3(s * 0.45f, s * 0.45f, 1), random.Range(0.7f, 1.5f))
                 .SetDelay(random.Range(0f, 1.5f)).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
