@@ -366,7 +366,10 @@ public sealed class AudioController : Component
         for (int i = listPlaySound.Count - 1; i >= 0; i--)
             if (!listPlaySound[i].HasSource) listPlaySound.RemoveAt(i);
         var audioType = AUDIO_TYPE.none;
-        int at = source == null ? -1 : listPlaySound.FindIndex(r => r.audioSource == source);
+        int at = -1;
+        if (source != null)
+            for (int i = 0; i < listPlaySound.Count && at < 0; i++)
+                if (listPlaySound[i].audioSource == source) at = i;
         if (at >= 0)
         {
             var record = listPlaySound[at];
