@@ -16,7 +16,7 @@ public sealed class AnimSprite : Renderer
     public Vector2 size;
     /// <summary>Take the picture's own size whenever a picture is set.</summary>
     public bool resizeToPicture = true;
-    /// <summary>Shift of the picture from its object, as a fraction of the size: (0.5, 0) puts the object on the left edge.</summary>
+    /// <summary>Shift of the picture from its object, as a fraction of the size: (0.5, 0) shifts the picture half its width to the left, putting the object on its right edge.</summary>
     public Vector2 pivotOffset;
     public Color color = Color.White;
     /// <summary>Hidden pictures keep their object and lifecycle; clips key this.</summary>

@@ -122,6 +122,8 @@ public sealed class SpriteTexturesController : Component
         if (obj == null) return;
         var sprite = obj.GetComponent<SpriteRenderer>();
         if (sprite != null) ChangeSpriteRenderTexture(sprite);
+        var anim = obj.GetComponent<AnimSprite>();
+        if (anim != null) ChangeAnimSpriteTexture(anim);
         ChangeMaterials(obj);
         var texture = LoadTexture(obj, _changeIgnoreTextureSize);
         if (texture == null) return;
@@ -194,6 +196,21 @@ public sealed class SpriteTexturesController : Component
         var rect = new RectF(r.X * rx, r.Y * ry, r.Width * rx, r.Height * ry);
         // The pivot stays where it was on the picture, as a share of the region.
         renderSprite!.sprite = new Sprite(big, rect, old.Pivot, ppu, GetTextureNameFromPath(t.Name));
+    }
+
+    /// <summary>
+    /// Shows the real picture in a sprite of the bone-animation package whose picture is a
+    /// placeholder. The drawn size stays as the scene set it (the placeholder has the picture's size).
+    /// </summary>
+    public static void ChangeAnimSpriteTexture(AnimSprite? anim)
+    {
+        var old = anim?.Sprite;
+        if (old == null || !IsSpritePlaceholder(old.Texture)) return;
+        var real = AtlasSprites.Get(old.Texture.Name);
+        if (real == null) return;
+        var size = anim!.size;
+        anim.Sprite = real;
+        if (size != Vector2.Zero) anim.size = size;
     }
 
     public static Material? GetMaterialByTexture(Texture2D texture)

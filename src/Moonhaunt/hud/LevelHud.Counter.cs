@@ -1,0 +1,40 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
+
+namespace Moonhaunt.Hud;
+
+public static partial class LevelHud
+{
+    public static PumpkinCounter Counter(SceneObject parent)
+    {
+        var o = new SceneObject("PumpkinCounter", parent) { LocalPosition = new Vector3(0, -10, CounterZ), LocalScale = new Vector3(0, 0, 1) };
+        AtlasSprites.Add(o, "pumpkin_counter", 360, 330);
+        var c = o.AddComponent<PumpkinCounter>();
+
+        var number = new SceneObject("Number", o) { LocalPosition = new Vector3(0, -29, -0.05f) };
+        var n = number.AddComponent<PumpkinCounterText>();
+        n.textScript = Text(number, 96, Color.White);
+        c.script_PumpkinCounterText = n;
+
+        // The badge waits behind the pumpkin and rises above it after the last round.
+        var badge = new SceneObject("RecordBadge", o) { LocalPosition = new Vector3(0, 0, 0.1f), LocalScale = new Vector3(0, 0, 1) };
+        AtlasSprites.Add(badge, "record_badge", 220, 250);
+        var r = badge.AddComponent<PumpkinCounterRecord>();
+        var best = new SceneObject("Number", badge) { LocalPosition = new Vector3(0, -15, -0.05f) };
+        var bn = best.AddComponent<PumpkinCounterText>();
+        bn.textScript = Text(best, 52, Color.White);
+        r.script_RecordScore = bn;
+        c.script_PumpkinCounterRecord = r;
+        return c;
+    }
+
+    /// <summary>The floating "+N" that levels show where points were won.</summary>
+    public static readonly Template ScoreTemplate = new("GamePlay_Score", parent =>
+    {
+        var o = new SceneObject("GamePlay_Score", parent);
+        var s = o.AddComponent<GamePlay_Score>();
+        s.textMesh = Text(o, 56, Color.FromHex("#FFD23F"));
+        return o;
+    });
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+using Moonhaunt.Shell;
+using Moonhaunt.Touch;
+
+namespace Moonhaunt.Hud;
+
+/// <summary>
+/// The shared part of every level scene, made in one place: the touch controller, the level's
+/// controller with its content root, the round banner, the time bar, the score counter, the candy
+/// shower, the cake row and the back button, all wired into the controller's fields. A level's
+/// builder calls <see cref="Build{T}"/> and then puts its own objects under
+/// <see cref="GamesMainClass.scaleTransform"/>.
+/// </summary>
+public static partial class LevelHud
+{
+    // Depths, far to near: the level's content sits at z 0 and behind; the HUD in front of it.
+    public const float TimerZ = -2f, CounterZ = -3f, BannerZ = -4f, CakesZ = -5f, CandiesZ = -6f;
+
+    /// <summary>The shared HUD and a controller of type <typeparamref name="T"/> for the level <paramref name="current"/>.</summary>
+    public static T Build<T>(Scene scene, GAME_LIST current, GAME_LIST next) where T : GamesMainClass, new()
+    {
+        var touch = new SceneObject("TouchController").AddComponent<TouchableObjectController>();
+        touch.isUseMultyTouch = true;
+        touch.isSetAboveTouchWhenMoving = true;
+        touch.touchObjectReturn = TOUCH_OBJECT_RETURN.z_order_front;
+        touch.useTouchBy = touchType.touchTestBy_mesh;
+
+        var ctl = new SceneObject(typeof(T).Name).AddComponent<T>();
+        ctl.currentGame = current;
+        ctl.nextGame = next;
+        ctl.script_TouchableObjectController = touch;
+        ctl.scaleTransform = new SceneObject("Content");
+
+        var hud = new SceneObject("Hud");
+        ctl.script_RoundTextController = Banner(hud);
+        ctl.script_Progress = Timer(hud);
+        ctl.script_PumpkinCounter = Counter(hud);
+        ctl.script_GamesCandyController = Candies(hud);
+        ctl.script_CacesController = Cakes(hud);
+        ctl.script_ButtonBack = BackButton(hud);
+        return ctl;
+    }
+
+    /// <summary>The back button; <see cref="ButtonBack.Init"/> puts it in the top-left corner.</summary>
+    public static ButtonBack BackButton(SceneObject parent)
+    {
+        var o = new SceneObject("ButtonBack", parent);
+        var b = o.AddComponent<ButtonBack>();
+        b.selfSprite = Presentation.AtlasSprites.Add(o, "button_back", 110, 110);
+        b.selfTouchType = touchType.touchTestBy_mesh;
+        return b;
+    }
+
+    /// <summary>HUD text: white with the game's dark outline.</summary>
+    internal static TextRenderer Text(SceneObject o, float fontSize, Color color)
+    {
+        var t = o.AddComponent<TextRenderer>();
+        t.fontSize = fontSize;
+        t.color = color;
+        t.outlineColor = Color.FromHex("#2B1B3D");
+        t.outlineWidth = fontSize * 0.12f;
+        return t;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Presentation;
+
+/// <summary>
+/// Whole pictures of "Images/Atlas" as sprites, by name, made once per engine: the resolver that
+/// lets a sprite of the bone-animation package show a picture by its name. A "@2x" picture (tall
+/// screens) shows at two pixels per unit, so every picture keeps its world size.
+/// </summary>
+public static class AtlasSprites
+{
+    sealed class Cache
+    {
+        public readonly Dictionary<string, Sprite?> ByName = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>The lookup to hand to <see cref="AnimSprite.Resolver"/>; one delegate, no garbage per call.</summary>
+    public static readonly Func<string, Sprite?> Resolve = Get;
+
+    /// <summary>The picture <paramref name="name"/> as a centred sprite, or null when there is none.</summary>
+    public static Sprite? Get(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        var cache = Engine.Engine.Current.Service<Cache>().ByName;
+        if (cache.TryGetValue(name, out var hit)) return hit;
+        var texture = SpriteTexturesController.LoadTexture(name, SpriteTexturesController.AtlasFolder);
+        Sprite? sprite = null;
+        if (texture != null)
+        {
+            float ppu = texture.Name.Contains(SpriteTexturesController.DoubleSuffix, StringComparison.Ordinal) ? 2 : 1;
+            sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), ppu, name);
+        }
+        cache[name] = sprite;
+        return sprite;
+    }
+
+    /// <summary>
+    /// A sprite of the bone-animation package for a scene builder: the placeholder of
+    /// <paramref name="name"/> at its world size, looking real pictures up by name.
+    /// </summary>
+    public static AnimSprite Add(SceneObject obj, string name, float worldWidth, float worldHeight)
+    {
+        var s = obj.AddComponent<AnimSprite>();
+        s.Resolver = Resolve;
+        s.Sprite = SpriteTexturesController.Placeholder(name, worldWidth, worldHeight);
+        return s;
+    }
+}

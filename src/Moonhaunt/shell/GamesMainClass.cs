@@ -1,0 +1,275 @@
+using System.Numerics;
+using Moonhaunt.Audio;
+using Moonhaunt.Engine;
+using Moonhaunt.Hud;
+using Moonhaunt.Presentation;
+using Moonhaunt.Touch;
+
+namespace Moonhaunt.Shell;
+
+/// <summary>
+/// Base of every level's controller. It wires the scene's shared pieces (touch, banner, time bar,
+/// counter, rewards, back button) together, runs the round loop, keeps the scores, stores a new best
+/// score, rewards the child after the last round and moves on to the next scene. A level that only
+/// adds points to <see cref="RoundScore"/> and ends each round with the banner's RoundComplete
+/// needs nothing else.
+/// </summary>
+public class GamesMainClass : Component
+{
+    /// <summary>The level controller of the current scene.</summary>
+    public static GamesMainClass? instance;
+
+    public TouchableObjectController? script_TouchableObjectController;
+    public CacesController? script_CacesController;
+    public GamesCandyController? script_GamesCandyController;
+    public RoundTextController? script_RoundTextController;
+    public PumpkinCounter? script_PumpkinCounter;
+    public ProgressTimer? script_Progress;
+    public List<GamesTouchableObject> list_GamesTouchableObject = new();
+    public GAME_LIST currentGame;
+    public GAME_LIST nextGame;
+    public SceneObject? scaleTransform;
+    public ButtonBack? script_ButtonBack;
+    public int MAX_ROUND_COUNT = 3;
+    public int roundNum;
+    public float roundDifficulty;
+    public int roundScore;
+    public int levelScore;
+    public int totalScore;
+    public int levelHighScore;
+    public string? strNextSceneToLoad;
+
+    /// <summary>Seconds of the candy shower after the last round.</summary>
+    public const float CandyShowerTime = 10f;
+    /// <summary>The music fade and the pause before the next scene.</summary>
+    public const float LeaveTime = 0.5f;
+
+    bool _leaving;
+
+    public int LevelHighScore
+    {
+        get => levelHighScore;
+        set
+        {
+            levelHighScore = value;
+            GamesConfig.SetHighScore(currentGame, value);
+        }
+    }
+
+    public int RoundNum => roundNum;
+    public int LevelScore => levelScore;
+    public int TotalScore { get => totalScore; set => totalScore = value; }
+    public int RoundScore { get => roundScore; set => roundScore = value; }
+
+    /// <summary>The scene is on its way out: no more touches, the music fading.</summary>
+    public bool IsLeaving => _leaving;
+
+    // ---- lifecycle ----
+
+    protected override void Awake()
+    {
+        SpriteTexturesController.ChangeAllTexturesInScene();
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (scaleTransform != null)
+        {
+            float k = UsefulFeatures.ScaleKoeff;
+            scaleTransform.LocalScale = new Vector3(k, k, 1);
+        }
+        MusicBg();
+
+        var touch = script_TouchableObjectController;
+        if (touch != null)
+            foreach (var t in list_GamesTouchableObject)
+                if (t != null && t.Exists) touch.AddWatchObject(t.GameObject, t, t.selfTouchType, t.isMove);
+
+        levelHighScore = GamesConfig.GetHighScore(currentGame);
+
+        if (script_ButtonBack != null)
+        {
+            script_ButtonBack.OnButtonClick = OnButtonBackClick;
+            script_ButtonBack.Init();
+        }
+        if (touch != null)
+        {
+            touch.OnTouchDown = OnTouchDown;
+            touch.OnTouchUp = OnTouchUp;
+            touch.OnTouchUpOutside = OnTouchUpOutside;
+            touch.OnMoveObjectToPosition = OnMoveObjectToPosition;
+            touch.OnMoveObjectToUpdate = OnMoveObjectToUpdate;
+        }
+        if (script_GamesCandyController != null)
+        {
+            script_GamesCandyController.OnGamesCandyControllerStart = OnGamesCandyControllerStart;
+            script_GamesCandyController.OnGamesCandyControllerComplete = OnGamesCandyControllerComplete;
+        }
+        if (script_RoundTextController != null)
+        {
+            script_RoundTextController.OnRoundTextControllerRoundStart = OnRoundTextControllerRoundStart;
+            script_RoundTextController.OnRoundTextControllerRoundComplete = OnRoundTextControllerRoundComplete;
+        }
+        if (script_PumpkinCounter != null)
+        {
+            script_PumpkinCounter.OnPumpkinCounterHideComplete = OnPumpkinCounterHideComplete;
+            script_PumpkinCounter.OnPumpkinCounterTextCountStart = OnPumpkinCounterTextCountStart;
+            script_PumpkinCounter.OnPumpkinCounterTextCountComplete = OnPumpkinCounterTextCountComplete;
+        }
+        if (script_Progress != null)
+        {
+            script_Progress.OnProgressTimerComplete = OnProgressTimerComplete;
+            script_Progress.OnProgressShowComplete = OnProgressShowComplete;
+            script_Progress.OnProgressHideComplete = OnProgressHideComplete;
+            script_Progress.Init();
+        }
+        if (touch != null && script_ButtonBack != null)
+            touch.AddWatchObject(script_ButtonBack.GameObject, script_ButtonBack, script_ButtonBack.selfTouchType, false);
+
+        Init();
+        Invoke(StartRound, 1f);
+    }
+
+    /// <summary>The keyboard's back key (Escape) leaves the level like the back button.</summary>
+    protected override void Update()
+    {
+        if (!_leaving && Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
+    }
+
+    public void MusicBg()
+    {
+        var music = currentGame is GAME_LIST.Level_01 or GAME_LIST.Level_03 ? MUSIC_TYPE.LEVEL_01 : MUSIC_TYPE.LEVEL_02;
+        var audio = AudioController.Instance;
+        audio.PlayMusic(music);
+        audio.SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, music, 0f);
+        audio.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, music, FADE_TYPE.fadeIn, -1);
+    }
+
+    // ---- the virtual operations, in slot order ----
+
+    public virtual void OnGamesCandyControllerStart() { }
+
+    public virtual void OnPumpkinCounterTextCountStart() { }
+
+    public virtual void OnPumpkinCounterHideComplete()
+    {
+        roundNum++;
+        Invoke(StartRound, 0.5f);
+    }
+
+    public virtual void OnPumpkinCounterTextCountComplete() => HideTextCounter();
+
+    public virtual void HideTextCounter()
+    {
+        levelScore += roundScore;
+        if (roundNum < MAX_ROUND_COUNT - 1)
+        {
+            script_PumpkinCounter?.Hide();
+            return;
+        }
+        if (levelScore > levelHighScore) LevelHighScore = levelScore;
+        OnLevelComplete();
+        script_CacesController?.Generate(CompletePercent());
+    }
+
+    public virtual void OnRoundTextControllerRoundStart() { }
+
+    public virtual void OnRoundTextControllerRoundComplete() =>
+        script_PumpkinCounter?.Show(levelScore, levelScore + roundScore, MAX_ROUND_COUNT == roundNum + 1);
+
+    public virtual void OnProgressTimerComplete() { }
+
+    public virtual void OnProgressShowComplete() { }
+
+    public virtual void OnProgressHideComplete() { }
+
+    public virtual void OnTouchDown()
+    {
+        if (script_TouchableObjectController != null) TouchDispatch.TouchDown(script_TouchableObjectController.List_touched_objects);
+    }
+
+    public virtual void OnTouchUp()
+    {
+        if (script_TouchableObjectController != null) TouchDispatch.TouchUp(script_TouchableObjectController.List_untouched_objects);
+    }
+
+    public virtual void OnTouchUpOutside()
+    {
+        if (script_TouchableObjectController != null) TouchDispatch.TouchUpOutside(script_TouchableObjectController.List_untouched_outside_objects);
+    }
+
+    /// <summary>The dragged object's own filter; a record without a touchable object keeps the position.</summary>
+    public virtual Vector3 OnMoveObjectToPosition(Vector3 pos, WatchTouchableObjects moveObj) => TouchDispatch.MovePos(pos, moveObj);
+
+    public virtual Vector3 OnMoveObjectToUpdate(Vector3 pos, WatchTouchableObjects moveObj) => pos;
+
+    public virtual void ShowProgress() => script_Progress?.Show();
+
+    public virtual void StartRound()
+    {
+        roundScore = 0;
+        script_RoundTextController?.RoundStart(roundNum);
+        ShowProgress();
+    }
+
+    public virtual void Init() { }
+
+    // ---- the level's end and leaving ----
+
+    /// <summary>
+    /// The share of the possible score reached. A level that leaves the possible score at 0 earns
+    /// all three cakes with any points and one without.
+    /// </summary>
+    public float CompletePercent()
+    {
+        if (totalScore != 0) return (float)levelScore / totalScore;
+        return levelScore > 0 ? 1f : 0f;
+    }
+
+    public void OnLevelComplete()
+    {
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.CLAPPING);
+        script_GamesCandyController?.StartGeneration(CandyShowerTime);
+    }
+
+    public void OnGamesCandyControllerComplete()
+    {
+        strNextSceneToLoad = GamesConfig.GameLevelToString(nextGame);
+        StartLoadingNextScene();
+    }
+
+    public void OnButtonBackClick(Touchable_Button? button)
+    {
+        strNextSceneToLoad = GamesConfig.MenuScene;
+        StartLoadingNextScene();
+    }
+
+    /// <summary>Stops touches, fades the music out and loads <see cref="strNextSceneToLoad"/> 0.5 s later. Only the first call counts.</summary>
+    public void StartLoadingNextScene()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
+        AudioController.Instance.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, LeaveTime);
+        Invoke(OnLoadNextScene, LeaveTime);
+    }
+
+    /// <summary>Loads the next scene; a name the game does not have leads to the menu instead of a crash.</summary>
+    public void OnLoadNextScene()
+    {
+        var scenes = Scene.Engine.Scenes;
+        var name = strNextSceneToLoad;
+        if (string.IsNullOrEmpty(name) || !scenes.Contains(name))
+        {
+            System.Diagnostics.Debug.WriteLine($"GamesMainClass - no scene named '{name}', going to the menu");
+            name = scenes.Contains(GamesConfig.MenuScene) ? GamesConfig.MenuScene : null;
+        }
+        if (name != null) Scene.Engine.LoadScene(name);
+    }
+}
