@@ -18,6 +18,7 @@ public sealed class GameStatics
         VoiceDefines.Reset();
         AudioController.Reset();
         BuildSettings.Reset();
+        GamesMainClass.instance = null;
         SystemInfo.LanguageOverride = SystemLanguage.English;
         var host = new HeadlessHost(seed);
         GameData.Install(host.Engine.Resources);
