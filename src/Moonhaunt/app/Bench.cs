@@ -26,12 +26,15 @@ public static class Bench
         if (jitSeconds > 0)
         {
             var jit = GameScenes.OpenHeadless(scene, seed);
+            var jitBot = SceneBots.For(scene);
             var wall = Stopwatch.StartNew();
-            while (wall.Elapsed.TotalSeconds < jitSeconds) { jit.Step(); jit.Engine.BuildDrawList(); }
+            while (wall.Elapsed.TotalSeconds < jitSeconds) { jitBot?.Act(jit); jit.Step(); jit.Engine.BuildDrawList(); }
         }
         var host = GameScenes.OpenHeadless(scene, seed);
+        var bot = SceneBots.For(scene);
         for (int i = 0; i < warmup; i++)
         {
+            bot?.Act(host);
             host.Step();
             host.Engine.BuildDrawList();
         }
@@ -44,6 +47,7 @@ public static class Bench
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
+            bot?.Act(host);
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             host.Engine.BuildDrawList();

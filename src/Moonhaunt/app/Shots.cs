@@ -13,6 +13,7 @@ public static class Shots
         if (onlyScene is null or DemoScene.Name) Demo(dir, seed, written);
         if (onlyScene is null or StressScene.Name) Stress(dir, seed, written);
         if (onlyScene is null or TouchDemoScene.Name) TouchDemo(dir, seed, written);
+        if (onlyScene is null or RoundDemoScene.Name) RoundDemo(dir, seed, written);
         return written;
     }
 
@@ -80,6 +81,55 @@ public static class Shots
         var host = GameScenes.OpenHeadless(StressScene.Name, seed);
         host.RunFor(1f);
         Shot(host, dir, "stress", written);
+        Engine.Engine.ClearCurrent();
+    }
+
+    /// <summary>Runs frames with the bot acting before each, until <paramref name="done"/> holds or the time is up.</summary>
+    static bool Play(HeadlessHost host, ISceneBot? bot, Func<bool> done, float timeout = 60f)
+    {
+        float end = host.Engine.Time.UnscaledTime + timeout;
+        while (host.Engine.Time.UnscaledTime < end)
+        {
+            if (done()) return true;
+            bot?.Act(host);
+            host.Step();
+        }
+        return done();
+    }
+
+    static void RoundDemo(string dir, int seed, List<string> written)
+    {
+        var host = GameScenes.OpenHeadless(RoundDemoScene.Name, seed);
+        // A slower child than the benchmark's, so the time bar has moved before the round is won.
+        var bot = new RoundDemoBot { every = 50 };
+        var level = (RoundDemoController)Shell.GamesMainClass.instance!;
+        var banner = level.script_RoundTextController!.textMesh!;
+        var counter = level.script_PumpkinCounter!;
+        var shower = level.script_GamesCandyController!;
+        float T() => host.Engine.Time.Time;
+
+        Play(host, bot, () => T() > 1.6f);
+        Shot(host, dir, "rounddemo_1_banner", written);
+        Play(host, bot, () => level.list_Pumpkin.Count > 0 && level.list_Pumpkin.Exists(p => p.isWoken) && T() > 3.4f);
+        Shot(host, dir, "rounddemo_2_playing", written);
+        Play(host, bot, () => banner.text == "Complete" && banner.color.a > 0.9f);
+        Shot(host, dir, "rounddemo_3_complete", written);
+        Play(host, bot, () => counter.script_PumpkinCounterText!.textScript!.text is { Length: > 0 } t && t != "0" && counter.GameObject.LocalScale.X > 0.99f);
+        Shot(host, dir, "rounddemo_4_counting", written);
+        Play(host, bot, () => level.RoundNum == 2 && counter.script_PumpkinCounterRecord!.GameObject.LocalScale.X > 0.99f
+            && level.script_Progress!.IsStop && counter.GameObject.LocalScale.X > 0.99f, 90f);
+        Play(host, bot, () => false, 0.8f);
+        Shot(host, dir, "rounddemo_5_record", written);
+        Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 30f);
+        Play(host, null, () => false, 2.7f);
+        Shot(host, dir, "rounddemo_6_rewards", written);
+        var candy = shower.list_GamesCandy.Find(c => MathF.Abs(c.GameObject.Position.Y) < 250);
+        if (candy != null)
+        {
+            host.ClickWorld(candy.GameObject.Position);
+            host.RunFor(0.12f);
+        }
+        Shot(host, dir, "rounddemo_7_burst", written);
         Engine.Engine.ClearCurrent();
     }
 }

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+using Moonhaunt.Hud;
+using Moonhaunt.Presentation;
+using Moonhaunt.Shell;
+using Moonhaunt.Touch;
+
+namespace Moonhaunt.App;
+
+/// <summary>
+/// A small level that shows the round HUD at work: pumpkins pop up on a moonlit patch, a tap wakes
+/// each one for points, and the rounds run end to end with the banner, the time bar, the counter,
+/// the candy shower and the cakes. Not one of the seven games: it is where the HUD is looked at.
+/// </summary>
+public static class RoundDemoScene
+{
+    public const string Name = "RoundDemo";
+    public const int PointsPerPumpkin = 10;
+    public static readonly int[] PumpkinsPerRound = { 3, 4, 5 };
+    public const float RoundTime = 12f;
+
+    public static void Build(Scene scene)
+    {
+        scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
+        var ctl = LevelHud.Build<RoundDemoController>(scene, GAME_LIST.NONE, GAME_LIST.MainMenu);
+        ctl.template_Pumpkin = PumpkinTemplate;
+        Backdrop(scene, "Images/Bg/bg_level_02");
+    }
+
+    /// <summary>The backdrop, filling the view height; nothing when the picture is missing.</summary>
+    static void Backdrop(Scene scene, string path)
+    {
+        var texture = Res.LoadTexture(path);
+        if (texture == null) return;
+        var o = new SceneObject("Background") { LocalPosition = new Vector3(0, 0, 50) };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(texture);
+        float k = 1024f / r.sprite.Size.Y;
+        o.LocalScale = new Vector3(k, k, 1);
+    }
+
+    public static readonly Template PumpkinTemplate = new("RoundDemoPumpkin", parent =>
+    {
+        var o = new SceneObject("Pumpkin", parent);
+        var p = o.AddComponent<RoundDemoPumpkin>();
+        p.selfSprite = AtlasSprites.Add(o, "pumpkin_1", 200, 200);
+        p.selfTouchType = touchType.touchTestBy_mesh;
+        return o;
+    });
+}

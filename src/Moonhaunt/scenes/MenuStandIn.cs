@@ -1,0 +1,24 @@
+using Moonhaunt.Engine;
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.Scenes;
+
+/// <summary>
+/// "Menu" until the real menu exists: levels leave to it, and it leads straight on to the scene the
+/// game opens at, so the back button and a level's end always land somewhere playable.
+/// </summary>
+public static class MenuStandIn
+{
+    public static void Build(Scene scene, string next)
+    {
+        scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
+        new SceneObject("MenuStandIn").AddComponent<Forward>().next = next;
+    }
+
+    sealed class Forward : Component
+    {
+        public string next = "";
+
+        protected override void Start() => Scene.Engine.LoadScene(next);
+    }
+}
