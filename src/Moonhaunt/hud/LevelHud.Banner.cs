@@ -1,18 +1,25 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.Hud;
 
 public static partial class LevelHud
 {
     /// <summary>The text package counts font sizes in its own unit; this turns 1500 of them into a banner about two thirds of the view wide.</summary>
-    public const float BannerCharacterSize = 0.075f;
+    public const float BannerCharacterSize = 0.063f;
+
+    /// <summary>Height of the banner above the view's centre: clear of the score pumpkin and the play in the middle.</summary>
+    public const float BannerY = 120;
 
     public static RoundTextController Banner(SceneObject parent)
     {
-        var o = new SceneObject("RoundText", parent) { LocalPosition = new Vector3(0, 120, BannerZ) };
+        // Slim screens shrink the banner like the level's content, so the swollen "Complete" still fits.
+        float k = UsefulFeatures.ScaleKoeff;
+        var o = new SceneObject("RoundText", parent) { LocalPosition = new Vector3(0, BannerY, BannerZ), LocalScale = new Vector3(k, k, 1) };
         var t = Text(o, 1500, Color.FromHex("#FFD23F").WithAlpha(0));
         t.characterSize = BannerCharacterSize;
+        // A tenth of the letter height: a chunky outline that keeps the yellow crisp on bright scenery.
         t.outlineWidth = 1500 * 0.1f;
         var c = o.AddComponent<RoundTextController>();
         c.textMesh = t;

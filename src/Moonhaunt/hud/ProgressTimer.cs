@@ -1,4 +1,6 @@
+using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.Hud;
 
@@ -22,11 +24,132 @@ public sealed class ProgressTimer : Component
     public bool IsStop => isStop;
     public bool IsComplete => isComplete;
 
-    public void Init() { }
-    public void Show() { }
-    public void Hide() { }
-    public void SetTimer(float time) { }
-    public void StopTimer() { }
-    public float GetUnspendTime() => 0;
-    public void MoveToEnd(float time) { }
+    /// <summary>World y where the bar waits above the view.</summary>
+    public const float ParkedY = 550;
+    /// <summary>World y of the shown bar before the safe-area correction.</summary>
+    public const float ShownY = 475;
+    /// <summary>Units of view width kept free beside the bar, both sides together.</summary>
+    public const float SideMargin = 240;
+    const float SlideSpeed = 100;
+
+    // Cached so that the count-down costs no allocation per request or per frame.
+    readonly Action<float> _onTimeUpdate;
+    readonly Action _onTimeComplete, _onShowComplete, _onHideComplete;
+
+    public ProgressTimer()
+    {
+        _onTimeUpdate = OnTimeUpdate;
+        _onTimeComplete = OnTimeComplete;
+        _onShowComplete = OnShowComplete;
+        _onHideComplete = OnHideComplete;
+    }
+
+    float Clock => Scene.Engine.Time.FixedTime;
+    float LineX => spriteProgressLine != null ? spriteProgressLine.GameObject.Position.X : 0;
+    float ItemX => spriteProgressItem != null ? spriteProgressItem.GameObject.Position.X : 0;
+
+    /// <summary>Fits the bar to the view and parks it above the top edge.</summary>
+    public void Init()
+    {
+        if (spriteProgressBg != null)
+        {
+            float w = UsefulFeatures.CameraSize.X, b = spriteProgressBg.size.X;
+            if (b > 0 && w - b - SideMargin < 0)
+            {
+                var bg = spriteProgressBg.GameObject;
+                bg.LocalScale = new Vector3((w - SideMargin) / b, 1, 1);
+            }
+        }
+        pos_from = ItemX;
+        pos_to = -LineX;
+        var p = GameObject.Position;
+        GameObject.Position = new Vector3(p.X, ParkedY, p.Z);
+    }
+
+    /// <summary>Slides in from above with the marker at the start and the fill empty.</summary>
+    public void Show()
+    {
+        isComplete = false;
+        pos_from = LineX;
+        OnTimeUpdate(pos_from);
+        var p = GameObject.Position;
+        Tween.Move(GameObject, new Vector3(p.X, ShownY - UsefulFeatures.SafeAres.Y, p.Z), SlideSpeed)
+            .SetSpeed(SlideSpeed)
+            .SetEase(EaseType.easeOutBack)
+            .OnComplete(_onShowComplete);
+    }
+
+    public void Hide()
+    {
+        var p = GameObject.Position;
+        Tween.Move(GameObject, new Vector3(p.X, ParkedY, p.Z), SlideSpeed)
+            .SetSpeed(SlideSpeed)
+            .SetEase(EaseType.easeInBack)
+            .OnComplete(_onHideComplete);
+    }
+
+    /// <summary>Starts a count-down of <paramref name="time"/> seconds: the marker runs from the line's left end to the mirrored right end.</summary>
+    public void SetTimer(float time)
+    {
+        fullTime = time;
+        isComplete = false;
+        isStop = false;
+        timerStart = Clock;
+        float x = LineX;
+        Tween.Value(GameObject, x, -x, time, _onTimeUpdate)
+            .SetEase(EaseType.linear)
+            .OnComplete(_onTimeComplete);
+    }
+
+    /// <summary>Stops the count-down where it is, and any sweep or slide still under way.</summary>
+    public void StopTimer()
+    {
+        isStop = true;
+        timerStop = Clock;
+        Scene.Tweens.StopAll(GameObject);
+    }
+
+    /// <summary>Seconds that were left when the timer stopped.</summary>
+    public float GetUnspendTime()
+    {
+        // The fixed-step clock can trail the frame clock by a step, so a count that ran out would
+        // otherwise report a sliver of time left.
+        if (isComplete) return 0;
+        return MathF.Max(fullTime - (timerStop - timerStart), 0);
+    }
+
+    /// <summary>Sweeps the marker to the end over <paramref name="time"/> seconds, the fill growing behind it; no event.</summary>
+    public void MoveToEnd(float time)
+    {
+        pos_from = ItemX;
+        pos_to = -LineX;
+        Tween.Value(GameObject, pos_from, pos_to, time, _onTimeUpdate)
+            .SetEase(EaseType.linear);
+    }
+
+    public void OnTimeUpdate(float val)
+    {
+        if (spriteProgressItem != null)
+        {
+            var item = spriteProgressItem.GameObject;
+            var p = item.Position;
+            item.Position = new Vector3(val, p.Y, p.Z);
+        }
+        float span = pos_to - pos_from;
+        // A marker already at the end (a sweep after the time ran out) shows a full bar.
+        float share = span != 0 ? Math.Clamp((val - pos_from) / span, 0, 1) : val >= pos_to ? 1 : 0;
+        if (spriteProgressLine != null) spriteProgressLine.Scale = new Vector2(0.5f * share, 0.5f);
+    }
+
+    public void OnTimeComplete()
+    {
+        isComplete = true;
+        isStop = true;
+        StopTimer();
+        OnProgressTimerComplete?.Invoke();
+    }
+
+    public void OnShowComplete() => OnProgressShowComplete?.Invoke();
+
+    public void OnHideComplete() => OnProgressHideComplete?.Invoke();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Moonhaunt.Engine;
 
 namespace Moonhaunt.Hud;
@@ -9,6 +10,95 @@ public sealed class RoundTextController : Component
     public actionRoundTextController? OnRoundTextControllerRoundComplete;
     public TextRenderer? textMesh;
 
-    public void RoundStart(int roundNum) { }
-    public void RoundComplete(float _delay) { }
+    const float FadeTime = 0.15f;
+    const float SizeFrom = 1500, SizeTo = 1600;
+
+    // Cached so that a fade or swell costs no delegate per request.
+    readonly Action<float> _onTextColorUpdate;
+    readonly Action<float> _onTextSizeUpdate;
+    readonly Action<object?> _onTextUpdate;
+    readonly Action<object?> _onRoundComplete;
+
+    public RoundTextController()
+    {
+        _onTextColorUpdate = OnTextColorUpdate;
+        _onTextSizeUpdate = OnTextSizeUpdate;
+        _onTextUpdate = v => OnTextUpdate(v is int i ? i : 0);
+        _onRoundComplete = v => OnRoundComplete(v is int i ? i : 0);
+    }
+
+    /// <summary>Shows "Round N" for the 0-based <paramref name="roundNum"/>; the start event follows about 1.15 s later.</summary>
+    public void RoundStart(int roundNum)
+    {
+        SetText("Round " + (roundNum + 1).ToString(CultureInfo.InvariantCulture));
+        TextFade(0, 1, 0, "");
+        TextFade(1, 0, 1, nameof(OnTextUpdate), 0);
+        TextSize(1, 0);
+    }
+
+    /// <summary>Shows "Complete" after <paramref name="_delay"/> seconds; the complete event follows about 1.15 s after that.</summary>
+    public void RoundComplete(float _delay)
+    {
+        // The text changes at once; it stays invisible until its fade-in begins.
+        SetText("Complete");
+        TextFade(0, 1, _delay, "");
+        TextFade(1, 0, _delay + 1, nameof(OnRoundComplete), 0);
+        TextSize(1, _delay);
+    }
+
+    /// <summary>A 0.15 s linear alpha fade after <paramref name="_delay"/>, then the operation named <paramref name="_oncomplete"/> (none for an empty name).</summary>
+    public void TextFade(float _from, float _to, float _delay, string _oncomplete, int _valuecomplete = 0)
+    {
+        var h = Tween.Value(GameObject, _from, _to, FadeTime, _onTextColorUpdate)
+            .SetDelay(_delay)
+            .SetEase(EaseType.linear);
+        var done = _oncomplete switch
+        {
+            nameof(OnTextUpdate) => _onTextUpdate,
+            nameof(OnRoundComplete) => _onRoundComplete,
+            _ => null,
+        };
+        if (done != null) h.OnComplete(done, _valuecomplete);
+    }
+
+    /// <summary>The slight swell while the text shows.</summary>
+    public void TextSize(float _time, float _delay)
+    {
+        Tween.Value(GameObject, SizeFrom, SizeTo, _time, _onTextSizeUpdate)
+            .SetDelay(_delay)
+            .SetEase(EaseType.easeInOutSine);
+    }
+
+    public void OnTextColorUpdate(float val)
+    {
+        if (textMesh == null) return;
+        textMesh.color = textMesh.color.WithAlpha(val);
+    }
+
+    public void OnTextSizeUpdate(float val)
+    {
+        if (textMesh != null) textMesh.fontSize = val;
+    }
+
+    /// <summary>
+    /// The opening text has gone. A second round start during the first adds its own fades; the first
+    /// fade-out to finish ends them all, so the level hears one start.
+    /// </summary>
+    public void OnTextUpdate(int i)
+    {
+        Scene.Tweens.StopAll(GameObject);
+        OnTextColorUpdate(0);
+        OnRoundTextControllerRoundStart?.Invoke();
+    }
+
+    public void OnRoundComplete(int i)
+    {
+        OnTextColorUpdate(0);
+        OnRoundTextControllerRoundComplete?.Invoke();
+    }
+
+    void SetText(string text)
+    {
+        if (textMesh != null) textMesh.text = text;
+    }
 }
