@@ -171,6 +171,30 @@ public class PumpkinCounterTests
     }
 
     [Fact]
+    public void In_a_level_the_badge_counts_the_new_best_before_the_level_stores_it()
+    {
+        var host = GameStatics.Host();
+        host.Engine.Resources.RegisterAudio("Sounds/", path => new AudioClip(path, new short[2000], 1, 1000));
+        GamesConfig.SetHighScore(GAME_LIST.Level_01, 10);
+        GamesMainClass level = null!;
+        host.Engine.NewScene(scene => level = LevelHud.Build<GamesMainClass>(scene, GAME_LIST.Level_01, GAME_LIST.Level_02));
+        host.Step();
+        level.CancelInvoke(nameof(GamesMainClass.StartRound)); // straight to the last round's end
+        (level.roundNum, level.levelScore, level.RoundScore) = (2, 6, 9);
+        level.OnRoundTextControllerRoundComplete();
+        var badge = level.script_PumpkinCounter!.script_PumpkinCounterRecord!.script_RecordScore!.textScript!;
+
+        host.RunFor(3.2f);                      // the pumpkin has counted; the badge still shows the old best
+        Assert.Equal("15", level.script_PumpkinCounter.script_PumpkinCounterText!.textScript!.text);
+        Assert.Equal("10", badge.text);
+        Assert.Equal(10, GamesConfig.GetHighScore(GAME_LIST.Level_01));
+        host.RunFor(2.6f);
+        Assert.Equal("15", badge.text);
+        Assert.Equal(15, level.LevelScore);
+        Assert.Equal(15, GamesConfig.GetHighScore(GAME_LIST.Level_01));
+    }
+
+    [Fact]
     public void Hide_waits_half_a_second_shrinks_for_one_and_reports_once()
     {
         var kit = new CounterKit();
@@ -286,7 +310,7 @@ public class PumpkinCounterTests
         kit.Counter.Show(120, 1385, false);
         kit.Host.RunFor(1.4f);
         kit.Host.RenderPng(Path.Combine(shots, "counter_mid_count.png"));
-        kit.Host.RunFor(1.0f);
+        kit.Host.RunUntil(() => kit.Number.GameObject.LocalScale.Y >= 1.25f - 1e-4f, 2f);
         kit.Host.RenderPng(Path.Combine(shots, "counter_pop.png"));
         kit.Host.RunFor(1.0f);
         kit.Host.RenderPng(Path.Combine(shots, "counter_after_pop.png"));
@@ -307,7 +331,7 @@ public class PumpkinCounterTests
     static void Backdrop(CounterKit kit)
     {
         var bg = new SceneObject("Bg") { Position = new Vector3(0, 0, 10) }.AddComponent<SpriteRenderer>();
-        var tex = Moonhaunt.Presentation.SpriteTexturesController.LoadTexture("bg_level_01", "Images/Bg/");
+        var tex = Moonhaunt.Presentation.SpriteTexturesController.LoadTexture("bg_level_01", "Images/Bg");
         if (tex != null) bg.sprite = Sprite.Create(tex, tex.Width / 576f);
         var bar = new SceneObject("Bar") { Position = new Vector3(0, 475, -2) };
         Moonhaunt.Presentation.AtlasSprites.Add(bar, "timer_bg", 336, 64);
