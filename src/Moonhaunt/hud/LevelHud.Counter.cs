@@ -6,24 +6,34 @@ namespace Moonhaunt.Hud;
 
 public static partial class LevelHud
 {
+    // Where the numbers sit on their art (see the round HUD painter): the pumpkin's carved window is
+    // 232 × 120 with round ends, its middle 29 below the picture's; the badge's dark disc is 112
+    // across, 15 below. Digits have no descenders, so each number sits a little under the middle to
+    // look centred. The widths leave a margin inside the rounded edges, so four digits still read.
+    public const float CounterWindowY = -29, BadgeDiscY = -15;
+    const float CounterNumberY = CounterWindowY - 5, CounterNumberWidth = 196, CounterNumberSize = 84;
+    const float BadgeNumberY = BadgeDiscY - 2, BadgeNumberWidth = 86, BadgeNumberSize = 50;
+
     public static PumpkinCounter Counter(SceneObject parent)
     {
         var o = new SceneObject("PumpkinCounter", parent) { LocalPosition = new Vector3(0, -10, CounterZ), LocalScale = new Vector3(0, 0, 1) };
         AtlasSprites.Add(o, "pumpkin_counter", 360, 330);
         var c = o.AddComponent<PumpkinCounter>();
 
-        var number = new SceneObject("Number", o) { LocalPosition = new Vector3(0, -29, -0.05f) };
+        var number = new SceneObject("Number", o) { LocalPosition = new Vector3(0, CounterNumberY, -0.05f) };
         var n = number.AddComponent<PumpkinCounterText>();
-        n.textScript = Text(number, 96, Color.White);
+        n.textScript = Text(number, CounterNumberSize, Color.White);
+        n.maxWidth = CounterNumberWidth;
         c.script_PumpkinCounterText = n;
 
         // The badge waits behind the pumpkin and rises above it after the last round.
         var badge = new SceneObject("RecordBadge", o) { LocalPosition = new Vector3(0, 0, 0.1f), LocalScale = new Vector3(0, 0, 1) };
         AtlasSprites.Add(badge, "record_badge", 220, 250);
         var r = badge.AddComponent<PumpkinCounterRecord>();
-        var best = new SceneObject("Number", badge) { LocalPosition = new Vector3(0, -15, -0.05f) };
+        var best = new SceneObject("Number", badge) { LocalPosition = new Vector3(0, BadgeNumberY, -0.05f) };
         var bn = best.AddComponent<PumpkinCounterText>();
-        bn.textScript = Text(best, 52, Color.White);
+        bn.textScript = Text(best, BadgeNumberSize, Color.White);
+        bn.maxWidth = BadgeNumberWidth;
         r.script_RecordScore = bn;
         c.script_PumpkinCounterRecord = r;
         return c;

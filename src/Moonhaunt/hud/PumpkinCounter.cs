@@ -1,4 +1,6 @@
+using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 
 namespace Moonhaunt.Hud;
 
@@ -14,9 +16,94 @@ public sealed class PumpkinCounter : Component
     public int countTo;
     public bool isShowRecord;
 
-    public int CountFrom { get => countFrom; set => countFrom = value; }
-    public int CountTo { get => countTo; set => countTo = value; }
+    public const float ShowTime = 1f, HideDelay = 0.5f, HideTime = 1f;
+    const string HideTween = "PumpkinCounterHide";
 
-    public void Show(int _from, int _to, bool _isShowRecords) { }
-    public void Hide() { }
+    // Set by Show, cleared when the count-complete event goes out: one event per Show.
+    bool _countPending;
+    readonly Action _onShowComplete, _onHideComplete;
+
+    public PumpkinCounter()
+    {
+        _onShowComplete = OnShowComplete;
+        _onHideComplete = OnHideComplete;
+    }
+
+    public int CountFrom { get => countFrom; set => countFrom = value; }
+
+    public int CountTo
+    {
+        get => countTo;
+        set
+        {
+            countTo = value;
+            if (script_PumpkinCounterText != null) script_PumpkinCounterText.CountTo = value;
+        }
+    }
+
+    protected override void Start()
+    {
+        SpriteTexturesController.ChangeTextures(GameObject, false);
+        if (script_PumpkinCounterText != null) script_PumpkinCounterText.OnPumpkinCounterTextComplete = OnPumpkinCounterTextComplete;
+        if (script_PumpkinCounterRecord != null)
+        {
+            script_PumpkinCounterRecord.OnPumpkinCounterRecordShowComplete = OnPumpkinCounterRecordShowComplete;
+            script_PumpkinCounterRecord.OnPumpkinCounterRecordCountUpdateComplete = OnPumpkinCounterRecordCountUpdateComplete;
+        }
+    }
+
+    public void Show(int _from, int _to, bool _isShowRecords)
+    {
+        // A new Show replaces whatever the last one was still doing, including a pending hide.
+        Scene.Tweens.StopAll(GameObject);
+        isShowRecord = _isShowRecords;
+        script_PumpkinCounterRecord?.SetStartPos();
+        countFrom = _from;
+        countTo = _to;
+        script_PumpkinCounterText?.Init(_from, _to);
+        _countPending = true;
+        Tween.Scale(GameObject, Vector3.One, ShowTime).SetEase(EaseType.easeOutBack).OnComplete(_onShowComplete);
+    }
+
+    public void OnShowComplete()
+    {
+        if (isShowRecord && script_PumpkinCounterRecord != null) script_PumpkinCounterRecord.Show();
+        else StartTextCount();
+    }
+
+    public void OnPumpkinCounterRecordShowComplete() => StartTextCount();
+
+    public void StartTextCount()
+    {
+        OnPumpkinCounterTextCountStart?.Invoke();
+        if (script_PumpkinCounterText != null) script_PumpkinCounterText.StartCount();
+        else OnPumpkinCounterTextComplete();
+    }
+
+    public void OnPumpkinCounterTextComplete()
+    {
+        if (isShowRecord && script_PumpkinCounterRecord != null && PumpkinCounterRecord.BestScore < countTo)
+            script_PumpkinCounterRecord.UpdateCount(countTo);
+        else
+            FireCountComplete();
+    }
+
+    public void OnPumpkinCounterRecordCountUpdateComplete() => FireCountComplete();
+
+    public void Hide()
+    {
+        // Asked twice, it still shrinks once and reports once.
+        Scene.Tweens.Stop(GameObject, HideTween);
+        Tween.Scale(GameObject, new Vector3(0, 0, 1), HideTime).SetDelay(HideDelay).SetEase(EaseType.easeInBack)
+            .SetName(HideTween).OnComplete(_onHideComplete);
+    }
+
+    public void OnHideComplete() => OnPumpkinCounterHideComplete?.Invoke();
+
+    void FireCountComplete()
+    {
+        if (!_countPending) return;
+        _countPending = false;
+        OnPumpkinCounterTextCountComplete?.Invoke();
+    }
 }

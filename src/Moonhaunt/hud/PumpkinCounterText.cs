@@ -1,3 +1,5 @@
+using System.Numerics;
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 
 namespace Moonhaunt.Hud;
@@ -10,8 +12,115 @@ public sealed class PumpkinCounterText : Component
     public int countFrom;
     public int countTo;
 
+    /// <summary>
+    /// The widest the number may be, in the object's own units (0: any width). Longer numbers get a
+    /// smaller size so they stay inside the art that frames them; the size is chosen per count, so it
+    /// never jumps while the number runs.
+    /// </summary>
+    public float maxWidth;
+
+    public const float CountTime = 1f;
+    public const float PopDelay = 0.25f, PopTime = 0.25f, SoundFadeTime = 0.25f;
+    public static readonly Vector3 PopScale = new(1.15f, 1.25f, 1f);
+
+    // Digit strings for measuring: "8" is the widest digit in most faces.
+    static readonly string[] Widest = { "8", "88", "888", "8888", "88888", "888888", "8888888", "88888888", "888888888", "8888888888", "-8888888888" };
+
+    float _baseCharacterSize = -1;
+    int _shown;
+    bool _hasShown;
+    readonly Action<int> _onCountUpdate;
+    readonly Action _onStartCountComplete, _onScaleStart, _onScaleComplete;
+
+    public PumpkinCounterText()
+    {
+        _onCountUpdate = OnCountUpdate;
+        _onStartCountComplete = OnStartCountComplete;
+        _onScaleStart = OnScaleStart;
+        _onScaleComplete = OnScaleComplete;
+    }
+
     public int CountTo { get => countTo; set => countTo = value; }
 
-    public void Init(int _countFrom, int _countTo) { }
-    public void StartCount() { }
+    /// <summary>Shows <paramref name="_countFrom"/> and keeps both ends for the next count.</summary>
+    public void Init(int _countFrom, int _countTo)
+    {
+        Stop();
+        countFrom = _countFrom;
+        countTo = _countTo;
+        FitSize();
+        Show(countFrom, force: true);
+    }
+
+    public void StartCount()
+    {
+        Stop();
+        FitSize();
+        Show(countFrom, force: true);
+        if (countTo == countFrom)
+        {
+            OnStartCountComplete();
+            return;
+        }
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.SCORE);
+        Tween.ValueInt(GameObject, countFrom, countTo, CountTime, _onCountUpdate)
+            .SetEase(EaseType.easeOutSine).OnComplete(_onStartCountComplete);
+    }
+
+    /// <summary>Ends any count or pop in progress without its completion, back at rest size.</summary>
+    public void Stop()
+    {
+        Scene.Tweens.StopAll(GameObject);
+        GameObject.LocalScale = Vector3.One;
+    }
+
+    public void OnCountUpdate(int val) => Show(val, force: false);
+
+    /// <summary>The pop: the counting sound fades, the number squashes with a chime and springs back.</summary>
+    public void OnStartCountComplete()
+    {
+        // The tween's last value is exact for any score a child can reach; this keeps it exact for all.
+        Show(countTo, force: false);
+        AudioController.Instance.FadeAudioByType(AUDIO_TYPE.sound, VOICE_TYPE.NONE, SOUND_TYPE.SCORE, MUSIC_TYPE.NONE,
+            FADE_TYPE.fadeOut, SoundFadeTime);
+        Tween.Scale(GameObject, PopScale, PopTime).SetDelay(PopDelay).SetEase(EaseType.easeInSine).OnStart(_onScaleStart);
+        Tween.Scale(GameObject, Vector3.One, PopTime).SetFrom(PopScale).SetDelay(PopDelay + PopTime)
+            .SetEase(EaseType.easeOutSine).OnComplete(_onScaleComplete);
+    }
+
+    public void OnScaleStart() => AudioController.Instance.PlaySoundEffect(SOUND_TYPE.RECORD);
+
+    public void OnScaleComplete() => OnPumpkinCounterTextComplete?.Invoke();
+
+    // A new string only when the whole number changes, so frames between steps make no garbage.
+    void Show(int value, bool force)
+    {
+        if (textScript == null || (!force && _hasShown && value == _shown)) return;
+        _shown = value;
+        _hasShown = true;
+        textScript.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    void FitSize()
+    {
+        var t = textScript;
+        if (t == null || !(maxWidth > 0) || !(t.fontSize > 0)) return;
+        if (_baseCharacterSize < 0) _baseCharacterSize = t.characterSize;
+        int digits = Math.Max(Digits(countFrom), Digits(countTo));
+        // Measured at a fixed raster size: the width of a text scales with its em.
+        const int em = 64;
+        float outlinePx = t.outlineWidth > 0 ? t.outlineWidth / t.fontSize * em : 0;
+        var r = FontRasterizer.Get(Widest[digits - 1], em, t.bold, outlinePx);
+        float widthPerEm = (r.BoxWidth + 2 * outlinePx) / em;
+        float full = t.fontSize * _baseCharacterSize * widthPerEm;
+        t.characterSize = full > maxWidth ? _baseCharacterSize * maxWidth / full : _baseCharacterSize;
+    }
+
+    internal static int Digits(int v)
+    {
+        int n = v < 0 ? 2 : 1;
+        long a = Math.Abs((long)v);
+        while (a >= 10) { a /= 10; n++; }
+        return Math.Min(n, Widest.Length);
+    }
 }
