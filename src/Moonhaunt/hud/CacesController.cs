@@ -26,6 +26,8 @@ public sealed class CacesController : Component
             if (cake == null) continue;
             if (cake.GameObject.Parent != GameObject) cake.GameObject.SetParent(GameObject, false);
             cake.SetRndCace();
+            // A row of two alike looks like a mistake; a few more draws find a different cake.
+            for (int tries = 0; tries < 8 && IsTaken(cake.selfSprite?.PictureName); tries++) cake.SetRndCace();
             list_Cace.Add(cake);
         }
         for (int i = 0; i < list_Cace.Count; i++) list_Cace[i].GameObject.Position = GetPos(i);
@@ -37,6 +39,14 @@ public sealed class CacesController : Component
             int mirror = count - 1 - k;
             if (mirror != k) list_Cace[mirror].Show();
         }
+    }
+
+    bool IsTaken(string? picture)
+    {
+        if (picture == null) return false;
+        for (int i = 0; i < list_Cace.Count; i++)
+            if (list_Cace[i].selfSprite?.PictureName == picture) return true;
+        return false;
     }
 
     /// <summary>A second row replaces the first instead of landing on top of it.</summary>

@@ -45,7 +45,7 @@ public static partial class LevelHud
 
     /// <summary>The same pop in the cooler candies, so a run of taps does not look the same every time.</summary>
     public static readonly Template BurstTemplateCool = new("CandyBurst", parent =>
-        CandyBurst(parent, CandyViolet, CandyBlue, CandyYellow, CandyPink));
+        CandyBurst(parent, CandyBlue, CandyYellow, CandyViolet, CandyPink));
 
     static SceneObject CandyBurst(SceneObject? parent, Color star1, Color star2, Color spark1, Color spark2)
     {
@@ -55,11 +55,14 @@ public static partial class LevelHud
         flash.startSize = 150;
         flash.startSizeMultiplier = 0.55f;
         flash.endSizeMultiplier = 1.25f;
+        flash.startColor = Flash;
         flash.SharedMaterial = new Material("Particles/Additive");
-        Stars(Child(o, "Stars"), "star", star1, 6, 30, 46);
-        Stars(Child(o, "Stars2"), "star", star2, 5, 26, 40);
-        Twinkles(Child(o, "Sparks"), spark1, 6);
-        Twinkles(Child(o, "Sparks2"), spark2, 5);
+        Stars(Child(o, "Stars"), "star", star1, 7, 34, 50);
+        Stars(Child(o, "Stars2"), "star", star2, 6, 28, 42);
+        // Bits of the eaten candy.
+        CrumbShape(Emitter(Child(o, "Crumbs"), "crumb", star2, 6, new FloatRange(0.45f, 0.7f), 160, 300), 18, 26);
+        Twinkles(Child(o, "Sparks"), spark1, 7);
+        Twinkles(Child(o, "Sparks2"), spark2, 6);
         o.AddComponent<ParticleSystemAutoDestroy>();
         return o;
     }
@@ -70,8 +73,8 @@ public static partial class LevelHud
         var cake = o.AddComponent<Cace>();
         cake.selfSprite = AtlasSprites.Add(o, "cake_1", 170, 170);
         cake.selfTouchType = touchType.touchTestBy_mesh;
-        cake.list_Particles.Add(Crumbs(o, "Crumbs", Cream, Strawberry, CandyPink, CandyBlue));
-        cake.list_Particles.Add(Crumbs(o, "CrumbsSunny", Cream, CandyYellow, CandyYellow, CandyViolet));
+        cake.list_Particles.Add(Crumbs(o, "Crumbs", Strawberry, Cream, CandyPink, CandyBlue));
+        cake.list_Particles.Add(Crumbs(o, "CrumbsSunny", CandyYellow, CandyPink, CandyYellow, CandyViolet));
         return o;
     });
 
@@ -80,12 +83,12 @@ public static partial class LevelHud
     {
         var o = new SceneObject(name, cake);
         o.SetActive(false);
-        var root = Emitter(o, "crumb", crumb1, 10, new FloatRange(0.55f, 0.85f), 180, 360);
-        CrumbShape(root, 20, 32);
-        var more = Emitter(Child(o, "Crumbs2"), "crumb", crumb2, 8, new FloatRange(0.5f, 0.8f), 160, 330);
-        CrumbShape(more, 18, 28);
-        Stars(Child(o, "Stars"), "star", star, 5, 26, 40);
-        Twinkles(Child(o, "Sparks"), spark, 5);
+        var root = Emitter(o, "crumb", crumb1, 12, new FloatRange(0.6f, 0.9f), 220, 400);
+        CrumbShape(root, 24, 36);
+        var more = Emitter(Child(o, "Crumbs2"), "crumb", crumb2, 9, new FloatRange(0.55f, 0.85f), 200, 360);
+        CrumbShape(more, 22, 32);
+        Stars(Child(o, "Stars"), "star", star, 6, 30, 44);
+        Twinkles(Child(o, "Sparks"), spark, 6);
         o.AddComponent<ParticleSystemAutoDestroy>();
         return root;
     }
@@ -105,22 +108,23 @@ public static partial class LevelHud
 
     static void Stars(SceneObject o, string picture, Color color, int count, float minSize, float maxSize)
     {
-        var ps = Emitter(o, picture, color, count, new FloatRange(0.45f, 0.75f), 200, 380);
+        // Quick out, then drifting: they stay close enough to read as one pop, not as scattered specks.
+        var ps = Emitter(o, picture, color, count, new FloatRange(0.5f, 0.75f), 150, 290);
         ps.startSize = new FloatRange(minSize, maxSize);
-        ps.gravity = new Vector2(0, -520);
-        ps.emitArea = new Vector2(24, 24);
+        ps.gravity = new Vector2(0, -380);
+        ps.emitArea = new Vector2(30, 30);
         ps.startRotation = new FloatRange(0, 360);
-        ps.rotationSpeed = new FloatRange(-260, 260);
-        ps.endSizeMultiplier = 0.35f;
+        ps.rotationSpeed = new FloatRange(-240, 240);
+        ps.endSizeMultiplier = 0.7f;
     }
 
     static void Twinkles(SceneObject o, Color color, int count)
     {
-        var ps = Emitter(o, "spark", color, count, new FloatRange(0.3f, 0.55f), 120, 280);
-        ps.startSize = new FloatRange(28, 44);
-        ps.gravity = new Vector2(0, -200);
-        ps.emitArea = new Vector2(30, 30);
-        ps.endSizeMultiplier = 0.2f;
+        var ps = Emitter(o, "spark", color, count, new FloatRange(0.35f, 0.6f), 90, 230);
+        ps.startSize = new FloatRange(34, 54);
+        ps.gravity = new Vector2(0, -150);
+        ps.emitArea = new Vector2(40, 40);
+        ps.endSizeMultiplier = 0.4f;
         // Light on a night sky: added, so the twinkles glow instead of lying on top like paper.
         ps.SharedMaterial = new Material("Particles/Additive");
     }
@@ -140,7 +144,9 @@ public static partial class LevelHud
         ps.startLifetime = lifetime;
         ps.startSpeed = new FloatRange(minSpeed, maxSpeed);
         ps.spreadAngle = 360;
-        ps.startColor = color;
+        // Coverage above 1 is drawn as full: starting at 2, a piece stays solid for the first half of
+        // its life and then fades, so it reads against the night instead of dimming from the start.
+        ps.startColor = color.WithAlpha(2);
         ps.endColor = color.WithAlpha(0);
         return ps;
     }

@@ -219,3 +219,48 @@ public class CandyShowerTests
         Assert.Equal(0, bytes);
     }
 }
+
+/// <summary>
+/// The rewards with the game's own pictures on a level backdrop. Set MOONHAUNT_SHOT_DIR to keep the
+/// pictures for a look.
+/// </summary>
+[Collection(GameStatics.Name)]
+public class CandyShowerLookTests
+{
+    [Fact]
+    public void A_burst_stands_out_on_the_night_and_is_gone_within_a_second_and_a_half()
+    {
+        var kit = new RewardsKit(studio: true);
+        var bg = new SceneObject("Bg") { LocalPosition = new Vector3(0, 0, 50) };
+        bg.AddComponent<SpriteRenderer>().sprite = Sprite.Create(Moonhaunt.Presentation.SpriteTexturesController.LoadTexture("bg_level_01", "Images/Bg")!);
+        kit.Candies.StartGeneration(10);
+        kit.Cakes.Generate(1f);
+        kit.Host.RunFor(4f);
+        var dir = Environment.GetEnvironmentVariable("MOONHAUNT_SHOT_DIR");
+        if (!string.IsNullOrEmpty(dir)) kit.Host.RenderPng(Path.Combine(dir, "rewards-shower.png"));
+
+        var candy = kit.Candies.list_GamesCandy.Where(c => MathF.Abs(c.GameObject.Position.Y) < 300).OrderBy(c => c.GameObject.Position.Y).Last();
+        var at = candy.GameObject.Position;
+        kit.Tap(candy.GameObject);
+        kit.Tap(kit.Cakes.list_Cace[0].GameObject);
+        kit.Host.RunFrames(3);
+        if (!string.IsNullOrEmpty(dir)) kit.Host.RenderPng(Path.Combine(dir, "rewards-burst.png"));
+
+        // Just after the tap the spot is lit: a good share of it near white, which nothing on the backdrop is.
+        var shot = kit.Host.RenderImage();
+        int bright = 0, all = 0;
+        for (int dy = -50; dy <= 50; dy += 2)
+            for (int dx = -50; dx <= 50; dx += 2, all++)
+            {
+                var c = shot.GetPixel((int)(at.X + dx + shot.Width / 2f), (int)(at.Y + dy + shot.Height / 2f));
+                if (0.3f * c.r + 0.59f * c.g + 0.11f * c.b > 0.8f) bright++;
+            }
+        Assert.True(bright > all / 8, $"{bright} of {all} bright");
+        kit.Host.RunFor(0.15f);
+        if (!string.IsNullOrEmpty(dir)) kit.Host.RenderPng(Path.Combine(dir, "rewards-burst-0.2s.png"));
+        kit.Host.RunFor(0.25f);
+        if (!string.IsNullOrEmpty(dir)) kit.Host.RenderPng(Path.Combine(dir, "rewards-burst-0.45s.png"));
+        kit.Host.RunFor(1.1f);
+        Assert.Empty(kit.Bursts());
+    }
+}
