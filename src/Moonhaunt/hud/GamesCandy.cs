@@ -1,4 +1,8 @@
+using System.Numerics;
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
+using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Hud;
@@ -10,6 +14,60 @@ public sealed class GamesCandy : GamesTouchableObject
     public actionGamesCandy? OnGamesCandyTouch;
     public AnimSprite? selfSprite;
 
-    public void Fall() { }
-    public override void OnTouchDown(WatchTouchableObjects watchObj) { }
+    Action? _onFlyComplete;
+    bool _isRemoved;
+
+    /// <summary>Eaten or fallen out: the shower has let go of it and it reacts to nothing more.</summary>
+    public bool IsRemoved => _isRemoved;
+
+    /// <summary>The drawn height in world units (turn left out, as it changes while falling).</summary>
+    public float SpriteHeight
+    {
+        get
+        {
+            if (selfSprite == null) return 0;
+            return MathF.Abs(selfSprite.size.Y * GameObject.LossyScale.Y);
+        }
+    }
+
+    public void Fall()
+    {
+        SpriteTexturesController.ChangeTextures(GameObject, false);
+        var rnd = Engine.Engine.Current.Random;
+        float h = UsefulFeatures.CameraSize.Y;
+        var pos = GameObject.Position;
+        Tween.Move(GameObject, new Vector3(pos.X, -h * 0.5f - SpriteHeight, pos.Z), 0)
+            .SetSpeed(rnd.Range(150, 250))
+            .SetEase(EaseType.linear)
+            .OnComplete(_onFlyComplete ??= OnFlyComplete);
+        // One full turn at a few degrees a second: a lazy spin that a child can follow and catch.
+        float turn = 360f * UsefulFeatures.GetSign();
+        Tween.RotateZ(GameObject, GameObject.LocalEulerAngles.Z + turn, 0)
+            .SetSpeed(rnd.Range(7, 20))
+            .SetEase(EaseType.linear);
+    }
+
+    void OnFlyComplete()
+    {
+        if (_isRemoved) return;
+        OnGamesCandyFallComplete?.Invoke(this);
+    }
+
+    public override void OnTouchDown(WatchTouchableObjects watchObj)
+    {
+        // Two fingers on one candy in a frame, or a tap as it leaves: it is eaten once.
+        if (_isRemoved || !Exists) return;
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.EAT);
+        OnGamesCandyTouch?.Invoke(this);
+    }
+
+    /// <summary>Stops it where it is and hides it at once; the object goes at the end of the frame.</summary>
+    internal void Remove()
+    {
+        if (_isRemoved) return;
+        _isRemoved = true;
+        Scene.Tweens.StopAll(GameObject);
+        GameObject.SetActive(false);
+        GameObject.Destroy();
+    }
 }
