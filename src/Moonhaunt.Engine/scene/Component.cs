@@ -26,8 +26,8 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
 
-    /// <summary>Neither destroyed nor waiting to be destroyed at the end of this frame.</summary>
-    public bool Exists => !IsDestroyed && !DestroyQueued;
+    /// <summary>Neither destroyed nor waiting to be destroyed at the end of this frame, nor is its object.</summary>
+    public bool Exists => !IsDestroyed && !DestroyQueued && _object != null && _object.Exists;
 
     internal void Attach(SceneObject obj)
     {

@@ -26,6 +26,17 @@ public sealed class SceneObject
     internal bool DestroyQueued;
     public int Layer;
 
+    /// <summary>Neither destroyed nor on its way out this frame (itself or any parent).</summary>
+    public bool Exists
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (o.IsDestroyed || o.DestroyQueued) return false;
+            return true;
+        }
+    }
+
     public SceneObject(string name = "Object", SceneObject? parent = null)
         : this(parent?.Scene ?? Engine.Current.Scene, name, parent) { }
 

@@ -15,6 +15,10 @@ public sealed class Invoker
         public long Fired;
     }
 
+    // Frame times add up in floats; a call due within this of now is due, so sums of 1/60 s that
+    // land a hair short of the requested time do not cost a whole frame.
+    const float DueSlack = 1e-4f;
+
     readonly Engine _engine;
     readonly List<Entry> _entries = new();
     long _seq;
@@ -66,7 +70,7 @@ public sealed class Invoker
                 for (int i = 0; i < _entries.Count; i++)
                 {
                     var e = _entries[i];
-                    if (e.Dead || e.Due > now + 1e-6f || e.Seq >= firstNew || e.Fired == _engine.Time.FrameCount) continue;
+                    if (e.Dead || e.Due > now + DueSlack || e.Seq >= firstNew || e.Fired == _engine.Time.FrameCount) continue;
                     if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Seq < _entries[best].Seq)) best = i;
                 }
                 if (best < 0) break;

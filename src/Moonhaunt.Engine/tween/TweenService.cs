@@ -159,16 +159,20 @@ public sealed partial class TweenService
         }
     }
 
+    // Frame times add up in floats; a delay or duration reached within this counts as reached, so
+    // sums of 1/60 s that land a hair short do not cost a whole frame at every link of a chain.
+    const float TimeSlack = 1e-4f;
+
     void Step(TweenCore t, float dt)
     {
         int gen = t.Generation;
         if (!t.Started)
         {
-            if (t.Waited < t.Delay)
+            if (t.Waited < t.Delay - TimeSlack)
             {
                 t.Waited += dt;
-                if (t.Waited < t.Delay) return;
-                dt = t.Waited - t.Delay; // the part of this frame after the delay counts
+                if (t.Waited < t.Delay - TimeSlack) return;
+                dt = MathF.Max(0, t.Waited - t.Delay); // the part of this frame after the delay counts
             }
             Begin(t);
             Call(t.StartCb, t.StartArg);
@@ -178,7 +182,7 @@ public sealed partial class TweenService
         t.Elapsed += dt;
         float dur = t.Duration;
         bool finished = false;
-        if (t.Elapsed >= dur)
+        if (t.Elapsed >= dur - TimeSlack)
         {
             int legs = dur > 0 ? (int)MathF.Min(t.Elapsed / dur, MaxLegsPerStep) : 1;
             if (legs < 1) legs = 1;

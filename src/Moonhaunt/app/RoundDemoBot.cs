@@ -35,12 +35,13 @@ public sealed class RoundDemoBot : ISceneBot
 
     static bool Target(RoundDemoController level, out Vector3 at)
     {
-        foreach (var p in level.list_Pumpkin)
-            if (p.Exists && !p.isWoken && p.GameObject.LocalScale.X > 0.9f)
-            {
-                at = p.GameObject.Position;
-                return true;
-            }
+        if (level.IsPlaying)
+            foreach (var p in level.list_Pumpkin)
+                if (p.Exists && !p.isWoken && p.GameObject.LocalScale.X > 0.9f)
+                {
+                    at = p.GameObject.Position;
+                    return true;
+                }
         var shower = level.script_GamesCandyController;
         if (shower != null)
             foreach (var c in shower.list_GamesCandy)

@@ -14,6 +14,9 @@ public sealed class RoundDemoController : GamesMainClass
 
     bool _playing;
 
+    /// <summary>Between the banner's start and the round's end: taps count.</summary>
+    public bool IsPlaying => _playing;
+
     public override void Init()
     {
         int total = 0;

@@ -22,7 +22,7 @@ public sealed class RoundDemoPumpkin : GamesTouchableObject
 
     public override void OnTouchDown(WatchTouchableObjects watchObj)
     {
-        if (isWoken || owner == null) return;
+        if (isWoken || owner == null || !owner.IsPlaying) return;
         isWoken = true;
         AudioController.Instance.PlaySoundEffect(SOUND_TYPE.YES);
         Scene.Tweens.StopAll(GameObject);

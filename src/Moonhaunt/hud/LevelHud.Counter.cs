@@ -39,12 +39,17 @@ public static partial class LevelHud
         return c;
     }
 
+    /// <summary>"+N" starts at about 50 units high and grows to about 57.</summary>
+    public const float ScoreFontSize = 800f;
+
     /// <summary>The floating "+N" that levels show where points were won.</summary>
     public static readonly Template ScoreTemplate = new("GamePlay_Score", parent =>
     {
         var o = new SceneObject("GamePlay_Score", parent);
         var s = o.AddComponent<GamePlay_Score>();
-        s.textMesh = Text(o, 56, Color.FromHex("#FFD23F"));
+        // Sized in the text package's unit, like the banner, so its growth of 100 is a gentle swell.
+        s.textMesh = Text(o, ScoreFontSize, Color.FromHex("#FFD23F"));
+        s.textMesh.characterSize = BannerCharacterSize;
         return o;
     });
 }

@@ -15,6 +15,7 @@ namespace Moonhaunt.Hud;
 public static partial class LevelHud
 {
     // Depths, far to near: the level's content sits at z 0 and behind; the HUD in front of it.
+    public const float BackButtonSize = 80f;
     public const float TimerZ = -2f, CounterZ = -3f, BannerZ = -4f, CakesZ = -5f, CandiesZ = -6f;
 
     /// <summary>The shared HUD and a controller of type <typeparamref name="T"/> for the level <paramref name="current"/>.</summary>
@@ -47,7 +48,8 @@ public static partial class LevelHud
     {
         var o = new SceneObject("ButtonBack", parent);
         var b = o.AddComponent<ButtonBack>();
-        b.selfSprite = Presentation.AtlasSprites.Add(o, "button_back", 110, 110);
+        // 80 units across keeps it clear of the time bar's moon at the bar's left end.
+        b.selfSprite = Presentation.AtlasSprites.Add(o, "button_back", BackButtonSize, BackButtonSize);
         b.selfTouchType = touchType.touchTestBy_mesh;
         return b;
     }

@@ -33,5 +33,5 @@ public static class TouchDispatch
         Target(moveObj) is { } t ? t.OnMovePos(pos, moveObj) : pos;
 
     static GamesTouchableObject? Target(WatchTouchableObjects rec) =>
-        rec.SelfComponent is GamesTouchableObject g && !g.IsDestroyed && !rec.IsGone ? g : null;
+        rec.SelfComponent is GamesTouchableObject g && g.Exists && !rec.IsGone ? g : null;
 }

@@ -399,7 +399,7 @@ public sealed class TouchableObjectController : Component
     internal bool isTouched(Vector3 v3Point, WatchTouchableObjects obj)
     {
         var o = obj.SelfObj;
-        if (o.IsDestroyed || list_UnprocessedObjects.Contains(o)) return false;
+        if (!o.Exists || list_UnprocessedObjects.Contains(o)) return false;
         switch (obj.SelfTouchType)
         {
             case touchType.touchTestBy_collider:

@@ -104,7 +104,7 @@ public sealed class WatchTouchableObjects
     public RectF ObjectRect => GetObjectRect();
 
     /// <summary>Whether the watched object has been destroyed.</summary>
-    public bool IsGone => selfObj.IsDestroyed;
+    public bool IsGone => !selfObj.Exists;
 
     /// <summary>The object's rectangle in world units, from the first part that can give one.</summary>
     public RectF GetObjectRect()

@@ -83,6 +83,8 @@ public sealed class LevelFrameworkTests
         public Fixture(Action<PointsLevel>? setup = null, int storedBest = 0)
         {
             Host = GameStatics.Host();
+            // The studio's pictures and music, so sizes, hit areas and the music fades are the game's own.
+            Moonhaunt.Studio.Studio.Shared.Install(Host.Engine.Resources);
             if (storedBest > 0) GamesConfig.SetHighScore(GAME_LIST.Level_02, storedBest);
             var engine = Host.Engine;
             engine.Scenes.Register("Points", scene =>
@@ -276,6 +278,6 @@ public sealed class LevelFrameworkTests
         Assert.Equal(MUSIC_TYPE.LEVEL_02, music.selfMusicType);
         Assert.True(music.audioSource!.volume < 0.1f);
         f.Host.RunFor(AudioController.timeCameraFade + 0.1f);
-        Assert.True(music.audioSource.volume > 0.9f);
+        Assert.Equal(MusicDefine.GetVolume(MUSIC_TYPE.LEVEL_02), music.audioSource.volume, 3);
     }
 }
