@@ -57,6 +57,8 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Colour at birth, blending to <see cref="endColor"/> at death (an end alpha of 0 fades out).</summary>
     public Color startColor = Color.White;
     public Color endColor = Color.White;
+    /// <summary>Share of a particle's life (0..1) spent at <see cref="startColor"/> before the blend begins.</summary>
+    public float colorHold;
 
     Particle[] _particles = Array.Empty<Particle>();
     int _count;
@@ -343,7 +345,9 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < _count; i++)
         {
             ref readonly var p = ref _particles[i];
-            var c = Color.Lerp(startColor, endColor, p.NormalizedAge) * tint;
+            float age = p.NormalizedAge;
+            if (colorHold > 0) age = colorHold >= 1 ? 0 : MathF.Max(0, (age - colorHold) / (1 - colorHold));
+            var c = Color.Lerp(startColor, endColor, age) * tint;
             if (c.a <= 0) continue;
             float s = SizeAt(p);
             if (s <= 0) continue;

@@ -144,9 +144,10 @@ public static partial class LevelHud
         ps.startLifetime = lifetime;
         ps.startSpeed = new FloatRange(minSpeed, maxSpeed);
         ps.spreadAngle = 360;
-        // Coverage above 1 is drawn as full: starting at 2, a piece stays solid for the first half of
-        // its life and then fades, so it reads against the night instead of dimming from the start.
-        ps.startColor = color.WithAlpha(2);
+        // A piece stays solid for the first half of its life and then fades, so it reads against the
+        // night instead of dimming from the start.
+        ps.startColor = color.WithAlpha(1);
+        ps.colorHold = 0.5f;
         ps.endColor = color.WithAlpha(0);
         return ps;
     }

@@ -199,6 +199,25 @@ public class ParticleSystemTests
         Assert.Equal(0, host.Engine.BuildDrawList().Count);
     }
 
+    [Theory]
+    [InlineData(0.3f, 1f)]    // still holding the start colour
+    [InlineData(0.75f, 0.5f)] // half way through the blend that follows the hold
+    public void A_colour_hold_keeps_the_start_colour_then_blends(float at, float alpha)
+    {
+        var (host, ps) = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.texture = new Texture2D(4, 4);
+            p.startSpeed = 0f;
+            p.startLifetime = 1f;
+            p.endColor = Color.White.WithAlpha(0);
+            p.colorHold = 0.5f;
+        });
+        ps.Emit(1);
+        host.RunFor(at);
+        Assert.Equal(alpha, host.Engine.BuildDrawList()[0].Color.a, 1);
+    }
+
     [Fact]
     public void A_seed_replays_the_same_particles()
     {
