@@ -8,7 +8,7 @@ namespace Moonhaunt.Hud;
 /// <summary>
 /// The shared part of every level scene, made in one place: the touch controller, the level's
 /// controller with its content root, the round banner, the time bar, the score counter, the candy
-/// shower, the cake row and the back button, all wired into the controller's fields. A level's
+/// shower, the cake row, the back button and the audio controller, all wired into the controller's fields. A level's
 /// builder calls <see cref="Build{T}"/> and then puts its own objects under
 /// <see cref="GamesMainClass.scaleTransform"/>.
 /// </summary>
@@ -40,6 +40,8 @@ public static partial class LevelHud
         ctl.script_GamesCandyController = Candies(hud);
         ctl.script_CacesController = Cakes(hud);
         ctl.script_ButtonBack = BackButton(hud);
+        // The scene's audio comes with the HUD rather than with the first sound.
+        _ = Audio.AudioController.Instance;
         return ctl;
     }
 
