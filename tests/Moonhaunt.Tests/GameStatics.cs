@@ -11,7 +11,7 @@ public sealed class GameStatics
     public const string Name = "Game statics";
 
     /// <summary>A fresh headless host with the game's data installed and every class-level service back at its start.</summary>
-    public static HeadlessHost Host(int seed = 12345)
+    public static HeadlessHost Host(int seed = 12345, int width = 576, int height = 1024)
     {
         ConfigMain.Reset();
         Localization.Reset();
@@ -20,7 +20,7 @@ public sealed class GameStatics
         BuildSettings.Reset();
         GamesMainClass.instance = null;
         SystemInfo.LanguageOverride = SystemLanguage.English;
-        var host = new HeadlessHost(seed);
+        var host = new HeadlessHost(seed, width, height);
         GameData.Install(host.Engine.Resources);
         return host;
     }

@@ -24,7 +24,9 @@ public static partial class LevelHud
 
     public static CacesController Cakes(SceneObject parent)
     {
-        var o = new SceneObject("CacesController", parent) { LocalPosition = new Vector3(0, 0, CakesZ) };
+        // Cakes are measured in world units, so on a slim view the whole row shrinks to fit.
+        float k = Shell.UsefulFeatures.ScaleKoeff;
+        var o = new SceneObject("CacesController", parent) { LocalPosition = new Vector3(0, 0, CakesZ), LocalScale = new Vector3(k, k, 1) };
         var c = o.AddComponent<CacesController>();
         c.template_Cace = CakeTemplate;
         return c;

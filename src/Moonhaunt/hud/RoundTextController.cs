@@ -11,6 +11,9 @@ public sealed class RoundTextController : Component
     public TextRenderer? textMesh;
 
     const float FadeTime = 0.15f;
+    /// <summary>The opening text's tweens carry this name, so its end stops only them.</summary>
+    const string OpeningTweens = "RoundTextOpening";
+    string? _tweenName;
     const float SizeFrom = 1500, SizeTo = 1600;
 
     // Cached so that a fade or swell costs no delegate per request.
@@ -31,9 +34,11 @@ public sealed class RoundTextController : Component
     public void RoundStart(int roundNum)
     {
         SetText("Round " + (roundNum + 1).ToString(CultureInfo.InvariantCulture));
+        _tweenName = OpeningTweens;
         TextFade(0, 1, 0, "");
         TextFade(1, 0, 1, nameof(OnTextUpdate), 0);
         TextSize(1, 0);
+        _tweenName = null;
     }
 
     /// <summary>Shows "Complete" after <paramref name="_delay"/> seconds; the complete event follows about 1.15 s after that.</summary>
@@ -51,7 +56,8 @@ public sealed class RoundTextController : Component
     {
         var h = Tween.Value(GameObject, _from, _to, FadeTime, _onTextColorUpdate)
             .SetDelay(_delay)
-            .SetEase(EaseType.linear);
+            .SetEase(EaseType.linear)
+            .SetName(_tweenName);
         var done = _oncomplete switch
         {
             nameof(OnTextUpdate) => _onTextUpdate,
@@ -66,7 +72,8 @@ public sealed class RoundTextController : Component
     {
         Tween.Value(GameObject, SizeFrom, SizeTo, _time, _onTextSizeUpdate)
             .SetDelay(_delay)
-            .SetEase(EaseType.easeInOutSine);
+            .SetEase(EaseType.easeInOutSine)
+            .SetName(_tweenName);
     }
 
     public void OnTextColorUpdate(float val)
@@ -82,11 +89,12 @@ public sealed class RoundTextController : Component
 
     /// <summary>
     /// The opening text has gone. A second round start during the first adds its own fades; the first
-    /// fade-out to finish ends them all, so the level hears one start.
+    /// fade-out to finish ends them all, so the level hears one start. A "Complete" already asked
+    /// for keeps its fades, so its event still comes.
     /// </summary>
     public void OnTextUpdate(int i)
     {
-        Scene.Tweens.StopAll(GameObject);
+        Scene.Tweens.Stop(GameObject, OpeningTweens);
         OnTextColorUpdate(0);
         OnRoundTextControllerRoundStart?.Invoke();
     }

@@ -14,7 +14,13 @@ public static class GamesConfig
         return string.Format(CultureInfo.InvariantCulture, "Level_{0:00}", (int)game);
     }
 
-    public static int GetHighScore(GAME_LIST game) => ConfigMain.GetInt(GameLevelToString(game) + "_HighScore", 0);
+    /// <summary>Only the seven levels keep a best score: anything else reads 0 and stores nothing, rather than a stray key.</summary>
+    public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? ConfigMain.GetInt(GameLevelToString(game) + "_HighScore", 0) : 0;
 
-    public static void SetHighScore(GAME_LIST game, int score) => ConfigMain.SetInt(GameLevelToString(game) + "_HighScore", score);
+    public static void SetHighScore(GAME_LIST game, int score)
+    {
+        if (IsLevel(game)) ConfigMain.SetInt(GameLevelToString(game) + "_HighScore", score);
+    }
+
+    static bool IsLevel(GAME_LIST game) => game >= GAME_LIST.Level_01 && game <= GAME_LIST.Level_07;
 }

@@ -136,10 +136,10 @@ public class GamesMainClass : Component
         Invoke(StartRound, 1f);
     }
 
-    /// <summary>The keyboard's back key (Escape) leaves the level like the back button.</summary>
+    /// <summary>The keyboard's back key (Escape) leaves the level like the back button; a paused game (a pop-up) keeps it.</summary>
     protected override void Update()
     {
-        if (!_leaving && Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
+        if (!_leaving && Time.timeScale > 0 && Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
     }
 
     public void MusicBg()
@@ -174,6 +174,8 @@ public class GamesMainClass : Component
             return;
         }
         if (levelScore > levelHighScore) LevelHighScore = levelScore;
+        // On the way out (the back button during the last count) the best still counts, the rewards do not.
+        if (_leaving) return;
         OnLevelComplete();
         script_CacesController?.Generate(CompletePercent());
     }
@@ -240,12 +242,15 @@ public class GamesMainClass : Component
 
     public void OnGamesCandyControllerComplete()
     {
+        // The back button may have won the race in the last half second: the menu it asked for stands.
+        if (_leaving) return;
         strNextSceneToLoad = GamesConfig.GameLevelToString(nextGame);
         StartLoadingNextScene();
     }
 
     public void OnButtonBackClick(Touchable_Button? button)
     {
+        if (_leaving) return;
         strNextSceneToLoad = GamesConfig.MenuScene;
         StartLoadingNextScene();
     }

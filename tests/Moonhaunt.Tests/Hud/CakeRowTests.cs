@@ -53,6 +53,21 @@ public class CakeRowTests
     }
 
     [Fact]
+    public void On_a_slim_screen_the_whole_row_of_three_stays_in_view()
+    {
+        var kit = new RewardsKit(width: 472);
+        kit.Cakes.Generate(1f);
+        kit.Host.RunFor(2.6f);
+        float half = Moonhaunt.Shell.UsefulFeatures.CameraSize.X / 2;
+        foreach (var cake in kit.Cakes.list_Cace)
+        {
+            var b = cake.selfSprite!.Bounds;
+            Assert.InRange(b.min.X, -half, half);
+            Assert.InRange(b.max.X, -half, half);
+        }
+    }
+
+    [Fact]
     public void A_falling_cake_cannot_be_tapped_a_landed_one_bursts_into_crumbs_that_clear_away()
     {
         var kit = new RewardsKit();

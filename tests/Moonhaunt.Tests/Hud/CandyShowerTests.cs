@@ -20,9 +20,9 @@ internal sealed class RewardsKit
     public CacesController Cakes = null!;
     public readonly List<float> Completions = new();
 
-    public RewardsKit(bool studio = false)
+    public RewardsKit(bool studio = false, int width = 576)
     {
-        Host = GameStatics.Host();
+        Host = GameStatics.Host(width: width);
         if (studio) Moonhaunt.Studio.Studio.Shared.Install(Host.Engine.Resources);
         // A long silent clip for every effect, so each play stays on the audio controller's list.
         else Host.Engine.Resources.RegisterAudio("Sounds/Effects/", path => new AudioClip(path, new short[44100 * 5], 1, 44100));

@@ -89,6 +89,20 @@ public class RoundTextControllerTests
         Assert.Equal(0, b.Alpha);
     }
 
+    [Fact]
+    public void Complete_asked_for_while_the_round_text_shows_still_reports()
+    {
+        var b = new Banner();
+        b.Text.RoundStart(0);
+        b.Host.RunFor(0.5f);
+        float asked = b.Now;
+        b.Text.RoundComplete(0);
+        b.Host.RunFor(3f);
+        Assert.Single(b.Starts);
+        Assert.Single(b.Completes);
+        Assert.InRange(b.Completes[0] - asked, 1.15f - Frame, 1.15f + 3 * Frame);
+    }
+
     [Theory]
     [InlineData(576)]
     [InlineData(472)] // a slim phone

@@ -78,8 +78,12 @@ public class ConfigMainTests
         Assert.Equal(37, PlayerPrefs.GetInt("Level_02_HighScore"));
         Assert.Equal(37, GamesConfig.GetHighScore(GAME_LIST.Level_02));
         Assert.Equal(0, GamesConfig.GetHighScore(GAME_LIST.Level_03));
-        GamesConfig.SetHighScore(GAME_LIST.COUNT, 5); // no level: lands on the bare suffix
-        Assert.Equal(5, PlayerPrefs.GetInt("_HighScore"));
+        // Not a level: nothing is stored under a stray key, and nothing is read back.
+        GamesConfig.SetHighScore(GAME_LIST.COUNT, 5);
+        GamesConfig.SetHighScore(GAME_LIST.MainMenu, 5);
+        Assert.False(PlayerPrefs.HasKey("_HighScore"));
+        Assert.False(PlayerPrefs.HasKey("Menu_HighScore"));
+        Assert.Equal(0, GamesConfig.GetHighScore(GAME_LIST.NONE));
     }
 
     [Theory]

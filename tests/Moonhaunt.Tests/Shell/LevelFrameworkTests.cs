@@ -80,9 +80,9 @@ public sealed class LevelFrameworkTests
         public float LoadedAt = -1;
         public string? Loaded;
 
-        public Fixture(Action<PointsLevel>? setup = null, int storedBest = 0)
+        public Fixture(Action<PointsLevel>? setup = null, int storedBest = 0, int width = 576)
         {
-            Host = GameStatics.Host();
+            Host = GameStatics.Host(width: width);
             // The studio's pictures and music, so sizes, hit areas and the music fades are the game's own.
             Moonhaunt.Studio.Studio.Shared.Install(Host.Engine.Resources);
             if (storedBest > 0) GamesConfig.SetHighScore(GAME_LIST.Level_02, storedBest);
@@ -251,6 +251,19 @@ public sealed class LevelFrameworkTests
     }
 
     [Fact]
+    public void Back_in_the_half_second_before_the_rewards_end_still_goes_to_the_menu()
+    {
+        var f = new Fixture(l => l.completeDelay = 0f);
+        var shower = f.Level.script_GamesCandyController!;
+        Assert.True(f.Host.RunUntil(() => f.Level.Count("CandiesStart") > 0 && !shower.isGeneration && shower.list_GamesCandy.Count == 0, 60f));
+        f.Host.RunFor(0.2f); // the shower's end is due in 0.3 s
+        Assert.False(f.Level.IsLeaving);
+        f.Host.BackKey();
+        Assert.True(f.RunUntilLoaded(2f));
+        Assert.Equal(GamesConfig.MenuScene, f.Loaded);
+    }
+
+    [Fact]
     public void Escape_leaves_for_the_menu_and_an_unknown_next_scene_does_too()
     {
         var f = new Fixture();
@@ -269,9 +282,10 @@ public sealed class LevelFrameworkTests
     [Fact]
     public void The_content_root_is_scaled_and_the_level_music_fades_in()
     {
-        var f = new Fixture();
+        var f = new Fixture(width: 472); // a slimmer screen than the game is laid out for
         f.Host.Step();
-        float k = UsefulFeatures.ScaleKoeff;
+        float k = 472f / 1024f / UsefulFeatures.DesignAspect;
+        Assert.Equal(k, UsefulFeatures.ScaleKoeff, 3);
         Assert.Equal(new Vector3(k, k, 1), f.Level.scaleTransform!.LocalScale);
         Assert.Same(f.Level, GamesMainClass.instance);
         var music = AudioController.Instance.listPlaySound.Single(r => r.selfAudioType == AUDIO_TYPE.music);
