@@ -17,7 +17,8 @@ public static class Bench
     public const int WarmupFrames = 120;
     public const int MeasuredFrames = 600;
 
-    public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0);
+    /// <summary>One scene's figures; <see cref="AllocFrames"/> counts the frames that allocated at all (events such as a new text, against a steady state of none).</summary>
+    public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0, int AllocFrames = 0);
 
     public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = MeasuredFrames, double jitSeconds = 1.0)
     {
@@ -43,22 +44,26 @@ public static class Bench
         GC.Collect();
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
+        int allocFrames = 0;
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
             bot?.Act(host);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             host.Engine.BuildDrawList();
             ms[i] = (Stopwatch.GetTimestamp() - t0) * tickMs;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            allocated += b;
+            if (b > 0) allocFrames++;
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
         gen0 = GC.CollectionCount(0) - gen0;
         Engine.Engine.ClearCurrent();
 
         Array.Sort(ms);
-        return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0);
+        return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0, allocFrames);
     }
 
 
@@ -167,6 +172,7 @@ public static class Bench
                 w.WriteNumber("p99_ms", Math.Round(r.P99Ms, 4));
                 w.WriteNumber("alloc_bytes_per_frame", Math.Round(r.AllocBytesPerFrame, 1));
                 w.WriteNumber("gen0", r.Gen0);
+                w.WriteNumber("alloc_frames", r.AllocFrames);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -26,5 +26,6 @@ public class BenchTests
         Assert.True(scene.GetProperty("p50_ms").GetDouble() > 0);
         Assert.True(scene.TryGetProperty("alloc_bytes_per_frame", out _));
         Assert.True(scene.TryGetProperty("gen0", out _));
+        Assert.Equal(0, scene.GetProperty("alloc_frames").GetInt32());
     }
 }
