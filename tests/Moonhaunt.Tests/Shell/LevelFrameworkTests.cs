@@ -107,7 +107,7 @@ public sealed class LevelFrameworkTests
     }
 
     static void Near(float expected, float actual) =>
-        Assert.InRange(actual, expected - Frame * 1.5f, expected + Frame * 1.5f);
+        Assert.InRange(actual, expected - Frame - 1e-4f, expected + Frame + 1e-4f);
 
     [Fact]
     public void Three_rounds_run_on_time_from_banner_to_next_scene()
