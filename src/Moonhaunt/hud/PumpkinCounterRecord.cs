@@ -22,7 +22,7 @@ public sealed class PumpkinCounterRecord : Component
     /// <summary>The badge's level best: the stored score, 0 outside a level.</summary>
     public static int BestScore => GamesMainClass.instance?.LevelHighScore ?? 0;
 
-    // The HUD is built after the level controller swapped the scene's pictures, so the badge swaps its own.
+    // Like the pumpkin, the badge puts in its own picture, so it shows in a scene without a level controller too.
     protected override void Start() => SpriteTexturesController.ChangeTextures(GameObject, false);
 
     /// <summary>Back behind the pumpkin and too small to see.</summary>

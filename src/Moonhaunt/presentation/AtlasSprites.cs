@@ -28,8 +28,8 @@ public static class AtlasSprites
         Sprite? sprite = null;
         if (texture != null)
         {
-            float ppu = texture.Name.Contains(SpriteTexturesController.DoubleSuffix, StringComparison.Ordinal) ? 2 : 1;
-            sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), ppu, name);
+            sprite = new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f),
+                SpriteTexturesController.PixelsPerUnit(texture), name);
         }
         cache[name] = sprite;
         return sprite;

@@ -89,6 +89,9 @@ public sealed class SpriteTexturesController : Component
     // ---- placeholders ----
 
     /// <summary>Renderers and bone animations count a texture at most 32 pixels in either direction as a placeholder.</summary>
+    /// <summary>"@2x" pictures show at two pixels per unit, so every picture keeps its world size.</summary>
+    public static float PixelsPerUnit(Texture2D t) => t.Name.Contains(DoubleSuffix, StringComparison.Ordinal) ? 2 : 1;
+
     public static bool IsPlaceholder(Texture2D t) => t.Width <= PlaceholderSize || t.Height <= PlaceholderSize;
 
     /// <summary>Sprite renderers only count one at most 32 pixels in both directions.</summary>
@@ -190,7 +193,7 @@ public sealed class SpriteTexturesController : Component
         var t = old.Texture;
         var big = LoadTexture(t.Name, AtlasFolder);
         if (big == null) return;
-        float ppu = big.Name.Contains(DoubleSuffix, StringComparison.Ordinal) ? 2 : 1;
+        float ppu = PixelsPerUnit(big);
         float rx = (float)big.Width / t.Width, ry = (float)big.Height / t.Height;
         var r = old.Rect;
         var rect = new RectF(r.X * rx, r.Y * ry, r.Width * rx, r.Height * ry);
