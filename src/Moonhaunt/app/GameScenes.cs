@@ -9,18 +9,19 @@ using Studio = Moonhaunt.Studio.Studio;
 public static class GameScenes
 {
     /// <summary>Scenes that <c>--bench</c> plays.</summary>
-    public static readonly string[] BenchScenes = { DemoScene.Name, StressScene.Name, TouchDemoScene.Name, RoundDemoScene.Name };
+    public static readonly string[] BenchScenes = { Scenes.Level02Scene.Name, DemoScene.Name, StressScene.Name, TouchDemoScene.Name, RoundDemoScene.Name };
 
     public static void Register(Engine.Engine engine)
     {
         GameData.Install(engine.Resources);
         Studio.Shared.Install(engine.Resources);
+        engine.Scenes.Register(Scenes.Level02Scene.Name, s => Scenes.Level02Scene.Build(s, GAME_LIST.MainMenu));
         engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
         engine.Scenes.Register(StressScene.Name, StressScene.Build);
         engine.Scenes.Register(TouchDemoScene.Name, TouchDemoScene.Build);
         engine.Scenes.Register(RoundDemoScene.Name, RoundDemoScene.Build);
         // Levels leave to the menu; until it exists, it leads back to where the game opens.
-        engine.Scenes.Register(GamesConfig.MenuScene, s => Scenes.MenuStandIn.Build(s, DemoScene.Name));
+        engine.Scenes.Register(GamesConfig.MenuScene, s => Scenes.MenuStandIn.Build(s, Scenes.Level02Scene.Name));
     }
 
     /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>

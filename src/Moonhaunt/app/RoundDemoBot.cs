@@ -42,15 +42,6 @@ public sealed class RoundDemoBot : ISceneBot
                     at = p.GameObject.Position;
                     return true;
                 }
-        var shower = level.script_GamesCandyController;
-        if (shower != null)
-            foreach (var c in shower.list_GamesCandy)
-                if (c.Exists && MathF.Abs(c.GameObject.Position.Y) < 300)
-                {
-                    at = c.GameObject.Position;
-                    return true;
-                }
-        at = default;
-        return false;
+        return SceneBots.CandyTarget(level, out at);
     }
 }

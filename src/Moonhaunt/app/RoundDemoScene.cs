@@ -24,19 +24,7 @@ public static class RoundDemoScene
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
         var ctl = LevelHud.Build<RoundDemoController>(scene, GAME_LIST.NONE, GAME_LIST.MainMenu);
         ctl.template_Pumpkin = PumpkinTemplate;
-        Backdrop(scene, "Images/Bg/bg_level_02");
-    }
-
-    /// <summary>The backdrop, filling the view height; nothing when the picture is missing.</summary>
-    static void Backdrop(Scene scene, string path)
-    {
-        var texture = Res.LoadTexture(path);
-        if (texture == null) return;
-        var o = new SceneObject("Background") { LocalPosition = new Vector3(0, 0, 50) };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.Create(texture);
-        float k = 1024f / r.sprite.Size.Y;
-        o.LocalScale = new Vector3(k, k, 1);
+        LevelHud.Backdrop("Images/Bg/bg_level_02");
     }
 
     public static readonly Template PumpkinTemplate = new("RoundDemoPumpkin", parent =>

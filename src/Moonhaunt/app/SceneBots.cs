@@ -1,3 +1,4 @@
+using Moonhaunt.Shell;
 using Moonhaunt.Engine;
 
 namespace Moonhaunt.App;
@@ -15,6 +16,22 @@ public static class SceneBots
     public static ISceneBot? For(string scene) => scene switch
     {
         RoundDemoScene.Name => new RoundDemoBot(),
+        Scenes.Level02Scene.Name => new Level02Bot(),
         _ => null,
     };
+
+    /// <summary>A falling candy of the reward shower well inside the view, to tap.</summary>
+    public static bool CandyTarget(GamesMainClass level, out System.Numerics.Vector3 at)
+    {
+        var shower = level.script_GamesCandyController;
+        if (shower != null)
+            foreach (var c in shower.list_GamesCandy)
+                if (c.Exists && MathF.Abs(c.GameObject.Position.Y) < 300)
+                {
+                    at = c.GameObject.Position;
+                    return true;
+                }
+        at = default;
+        return false;
+    }
 }

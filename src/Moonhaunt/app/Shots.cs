@@ -4,7 +4,7 @@ using Moonhaunt.Engine;
 namespace Moonhaunt.App;
 
 /// <summary>Plays scenes headless and writes PNGs of their key moments, for looking at the game.</summary>
-public static class Shots
+public static partial class Shots
 {
     public static IReadOnlyList<string> Write(string dir, int seed, string? onlyScene = null)
     {
@@ -14,6 +14,7 @@ public static class Shots
         if (onlyScene is null or StressScene.Name) Stress(dir, seed, written);
         if (onlyScene is null or TouchDemoScene.Name) TouchDemo(dir, seed, written);
         if (onlyScene is null or RoundDemoScene.Name) RoundDemo(dir, seed, written);
+        if (onlyScene is null or Scenes.Level02Scene.Name) Level02(dir, seed, written);
         return written;
     }
 

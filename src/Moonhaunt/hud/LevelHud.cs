@@ -16,6 +16,7 @@ public static partial class LevelHud
 {
     // Depths, far to near: the level's content sits at z 0 and behind; the HUD in front of it.
     public const float BackButtonSize = 80f;
+    public const float BackdropZ = 50f;
     public const float TimerZ = -2f, CounterZ = -3f, BannerZ = -4f, CakesZ = -5f, CandiesZ = -6f;
 
     /// <summary>The shared HUD and a controller of type <typeparamref name="T"/> for the level <paramref name="current"/>.</summary>
@@ -54,6 +55,19 @@ public static partial class LevelHud
         b.selfSprite = Presentation.AtlasSprites.Add(o, "button_back", BackButtonSize, BackButtonSize);
         b.selfTouchType = touchType.touchTestBy_mesh;
         return b;
+    }
+
+    /// <summary>A level's backdrop picture behind everything, filling the view's height; nothing when the picture is missing.</summary>
+    public static SceneObject? Backdrop(string path)
+    {
+        var texture = Res.LoadTexture(path);
+        if (texture == null) return null;
+        var o = new SceneObject("Background") { LocalPosition = new Vector3(0, 0, BackdropZ) };
+        var r = o.AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Create(texture);
+        float k = 2f * Camera.main.OrthographicSize / r.sprite.Size.Y;
+        o.LocalScale = new Vector3(k, k, 1);
+        return o;
     }
 
     /// <summary>HUD text: white with the game's dark outline.</summary>

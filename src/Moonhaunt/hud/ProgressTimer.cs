@@ -33,6 +33,8 @@ public sealed class ProgressTimer : Component
     const float SlideSpeed = 100;
 
     // Cached so that the count-down costs no allocation per request or per frame.
+    const string SlideTween = "TimerSlide", CountTween = "TimerCount";
+
     readonly Action<float> _onTimeUpdate;
     readonly Action _onTimeComplete, _onShowComplete, _onHideComplete;
 
@@ -73,18 +75,23 @@ public sealed class ProgressTimer : Component
         pos_from = LineX;
         OnTimeUpdate(pos_from);
         var p = GameObject.Position;
+        // A repeat replaces the slide under way instead of running a second one beside it.
+        Scene.Tweens.Stop(GameObject, SlideTween);
         Tween.Move(GameObject, new Vector3(p.X, ShownY - UsefulFeatures.SafeAres.Y, p.Z), SlideSpeed)
             .SetSpeed(SlideSpeed)
             .SetEase(EaseType.easeOutBack)
+            .SetName(SlideTween)
             .OnComplete(_onShowComplete);
     }
 
     public void Hide()
     {
         var p = GameObject.Position;
+        Scene.Tweens.Stop(GameObject, SlideTween);
         Tween.Move(GameObject, new Vector3(p.X, ParkedY, p.Z), SlideSpeed)
             .SetSpeed(SlideSpeed)
             .SetEase(EaseType.easeInBack)
+            .SetName(SlideTween)
             .OnComplete(_onHideComplete);
     }
 
@@ -96,8 +103,11 @@ public sealed class ProgressTimer : Component
         isStop = false;
         timerStart = Clock;
         float x = LineX;
+        // Setting the timer again restarts it: two count-downs would each report the end.
+        Scene.Tweens.Stop(GameObject, CountTween);
         Tween.Value(GameObject, x, -x, time, _onTimeUpdate)
             .SetEase(EaseType.linear)
+            .SetName(CountTween)
             .OnComplete(_onTimeComplete);
     }
 

@@ -19,7 +19,7 @@ public class DemoSceneTests
     {
         var engine = new Moonhaunt.Engine.Engine();
         GameScenes.Register(engine);
-        Assert.Equal(DemoScene.Name, engine.Scenes.Names[0]);
+        Assert.Equal(Scenes.Level02Scene.Name, engine.Scenes.Names[0]);
         Assert.Contains(StressScene.Name, engine.Scenes.Names);
     }
 

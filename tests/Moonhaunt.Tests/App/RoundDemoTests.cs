@@ -22,7 +22,7 @@ public class RoundDemoTests
             bot.Act(host);
             host.Step();
         }
-        Assert.Equal(new[] { GamesConfig.MenuScene, DemoScene.Name }, loaded);
+        Assert.Equal(new[] { GamesConfig.MenuScene, Scenes.Level02Scene.Name }, loaded);
         int possible = 0;
         foreach (var n in RoundDemoScene.PumpkinsPerRound) possible += n * RoundDemoScene.PointsPerPumpkin;
         Assert.Equal(possible, level.LevelScore);

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+using Moonhaunt.Levels.Level02;
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.App;
+
+/// <summary>
+/// Plays pumpkin pairs like an attentive child: it watches every pumpkin that shows its friend (the
+/// preview first), taps a known pair when it has one, and otherwise tries an unknown pumpkin. It can
+/// be made forgetful, or told to stop after a first pair in one round so that round's time runs out.
+/// Then it taps the falling candies now and then. It makes no garbage of its own once a round runs.
+/// </summary>
+public sealed class Level02Bot : ISceneBot
+{
+    /// <summary>Frames between two taps: about three taps a second.</summary>
+    public int every = 20;
+    /// <summary>The chance of remembering a friend once seen.</summary>
+    public double recall = 1;
+    /// <summary>A round (0-based) in which the bot finds one pair and then waits for the time to run out; -1 for none.</summary>
+    public int idleRound = -1;
+    /// <summary>Taps the bot has made on pumpkins.</summary>
+    public int Taps { get; private set; }
+
+    readonly Dictionary<SceneObject, int> _seen = new(32);
+    readonly Random _random;
+    int _frame, _round = -1, _pairsThisRound;
+    bool _down;
+
+    public Level02Bot(int seed = 7) => _random = new Random(seed);
+
+    public void Act(HeadlessHost host)
+    {
+        _frame++;
+        if (_down)
+        {
+            host.Engine.Input.SetMouseButton(false);
+            _down = false;
+            return;
+        }
+        if (GamesMainClass.instance is not Level_02_General level || level.IsLeaving) return;
+        var pumpkins = level.script_PumpkinController;
+        if (pumpkins == null) return;
+        if (level.roundNum != _round)
+        {
+            _round = level.roundNum;
+            _seen.Clear();
+            _pairsThisRound = 0;
+        }
+        Watch(pumpkins.list_Pumpkin);
+        if (_frame % every != 0) return;
+
+        Vector3 at;
+        bool idle = level.roundNum == idleRound && _pairsThisRound > 0;
+        if (!idle && PickPumpkin(pumpkins.list_Pumpkin, out var p))
+        {
+            at = p.GameObject.Position;
+            Taps++;
+        }
+        else if (!SceneBots.CandyTarget(level, out at)) return;
+        host.MouseDown(host.WorldToScreen(at));
+        _down = true;
+    }
+
+    void Watch(List<Level_02_Pumpkin> list)
+    {
+        int complete = 0;
+        foreach (var p in list)
+        {
+            if (p.selfStatus == PUMPKIN_STATUS.complete) complete++;
+            var c = p.script_Character;
+            if (c == null || !c.GameObject.ActiveSelf || _seen.ContainsKey(p.GameObject)) continue;
+            // A friend glimpsed is remembered, or not, once.
+            _seen[p.GameObject] = _random.NextDouble() < recall ? c.chID : 0;
+        }
+        _pairsThisRound = complete / 2;
+    }
+
+    /// <summary>The pumpkin to tap now, if any: the partner of an open one, one of a known pair, or an unknown one.</summary>
+    bool PickPumpkin(List<Level_02_Pumpkin> list, out Level_02_Pumpkin pick)
+    {
+        pick = null!;
+        Level_02_Pumpkin? waiting = null;
+        foreach (var p in list)
+        {
+            switch (p.selfStatus)
+            {
+                case PUMPKIN_STATUS.open:
+                    waiting ??= p;
+                    break;
+                // Let a flip finish before choosing, as a child watches the turn.
+                case PUMPKIN_STATUS.open_inprogress or PUMPKIN_STATUS.close_wait or PUMPKIN_STATUS.close_inprogress
+                    or PUMPKIN_STATUS.show or PUMPKIN_STATUS.hide:
+                    return false;
+            }
+        }
+        if (waiting != null) return Closed(list, waiting.ChID, out pick) || Unknown(list, out pick) || AnyClosed(list, out pick);
+        foreach (var p in list)
+            if (p.selfStatus == PUMPKIN_STATUS.close && Known(p) is int id and > 0 && CountKnownClosed(list, id) >= 2)
+            {
+                pick = p;
+                return true;
+            }
+        return Unknown(list, out pick) || AnyClosed(list, out pick);
+    }
+
+    int? Known(Level_02_Pumpkin p) => _seen.TryGetValue(p.GameObject, out var id) ? id : null;
+
+    int CountKnownClosed(List<Level_02_Pumpkin> list, int id)
+    {
+        int n = 0;
+        foreach (var p in list)
+            if (p.selfStatus == PUMPKIN_STATUS.close && Known(p) == id) n++;
+        return n;
+    }
+
+    bool Closed(List<Level_02_Pumpkin> list, int id, out Level_02_Pumpkin pick)
+    {
+        foreach (var p in list)
+            if (p.selfStatus == PUMPKIN_STATUS.close && Known(p) == id)
+            {
+                pick = p;
+                return true;
+            }
+        pick = null!;
+        return false;
+    }
+
+    /// <summary>A closed pumpkin the bot knows nothing of, chosen at random as a child's eye wanders.</summary>
+    bool Unknown(List<Level_02_Pumpkin> list, out Level_02_Pumpkin pick)
+    {
+        int n = 0;
+        foreach (var p in list)
+            if (IsUnknown(p)) n++;
+        int k = n > 0 ? _random.Next(n) : -1;
+        foreach (var p in list)
+            if (IsUnknown(p) && k-- == 0)
+            {
+                pick = p;
+                return true;
+            }
+        pick = null!;
+        return false;
+    }
+
+    bool IsUnknown(Level_02_Pumpkin p) => p.selfStatus == PUMPKIN_STATUS.close && Known(p) is null or 0;
+
+    static bool AnyClosed(List<Level_02_Pumpkin> list, out Level_02_Pumpkin pick)
+    {
+        foreach (var p in list)
+            if (p.selfStatus == PUMPKIN_STATUS.close)
+            {
+                pick = p;
+                return true;
+            }
+        pick = null!;
+        return false;
+    }
+}

@@ -1,0 +1,101 @@
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.Levels.Level02;
+
+/// <summary>
+/// The pumpkin-pairs level: each round's record sets the grid, the preview and the time bar; a round
+/// scores 2 a pair plus a bonus for the time left, and the rewards weigh the level's score against
+/// what every round could give with half its time left.
+/// </summary>
+public sealed class Level_02_General : GamesMainClass
+{
+    public Level_02_PumpkinController? script_PumpkinController;
+    public List<Level_02_DifficultyStruct> list_DifficultyStruct = new();
+
+    static readonly Level_02_DifficultyStruct Fallback = new() { roundTime = 30f };
+
+    /// <summary>The record of round <paramref name="round"/>; a short list repeats its last record rather than failing mid-level.</summary>
+    public Level_02_DifficultyStruct Record(int round)
+    {
+        var list = list_DifficultyStruct;
+        if (list.Count == 0) return Fallback;
+        return list[Math.Clamp(round, 0, list.Count - 1)];
+    }
+
+    /// <summary>Every round's pairs, with the bonus for half its time left.</summary>
+    public int PossibleScore()
+    {
+        int total = 0;
+        for (int i = 0; i < MAX_ROUND_COUNT; i++)
+        {
+            var d = Record(i);
+            total += d.pumpkinCount + (int)(d.roundTime * d.pumpkinCount * 0.5f * d.timeScoreK);
+        }
+        return total;
+    }
+
+    /// <summary>The bonus for time left: whole points, truncated.</summary>
+    public static int TimeBonus(float unspentTime, float timeScoreK, int roundScore) =>
+        (int)(unspentTime * timeScoreK * roundScore);
+
+    public override void OnPumpkinCounterTextCountStart()
+    {
+        var timer = script_Progress;
+        if (timer != null) roundScore += TimeBonus(timer.GetUnspendTime(), Record(roundNum).timeScoreK, roundScore);
+        if (script_PumpkinCounter is { } counter) counter.CountTo = counter.CountFrom + roundScore;
+        timer?.MoveToEnd(1f);
+    }
+
+    public override void OnPumpkinCounterTextCountComplete()
+    {
+        totalScore = PossibleScore();
+        HideTextCounter();
+        script_Progress?.Hide();
+    }
+
+    public override void OnRoundTextControllerRoundStart()
+    {
+        var pumpkins = script_PumpkinController;
+        if (pumpkins == null) return;
+        var record = Record(roundNum);
+        pumpkins.OpenShowTime = record.openShowTime;
+        pumpkins.Generate(record.pumpkinCount);
+    }
+
+    public override void OnProgressTimerComplete()
+    {
+        if (script_PumpkinController != null) script_PumpkinController.IsTimeEnd = true;
+    }
+
+    /// <summary>The time bar waits for the preview's end.</summary>
+    public override void ShowProgress() { }
+
+    public override void Init()
+    {
+        var pumpkins = script_PumpkinController;
+        if (pumpkins == null) return;
+        pumpkins.OnPumpkinControllerShowAllComplete = OnPumpkinControllerShowAllComplete;
+        pumpkins.OnPumpkinControllerHideComplete = OnPumpkinControllerHideComplete;
+        pumpkins.OnPumpkinControllerCollectComplete = OnPumpkinControllerCollectComplete;
+        pumpkins.OnPumpkinControllerRoundStart = OnPumpkinControllerRoundStart;
+    }
+
+    public void OnPumpkinControllerShowAllComplete() => script_PumpkinController?.HideAll(1f);
+
+    public void OnPumpkinControllerHideComplete() => script_RoundTextController?.RoundComplete(0f);
+
+    public void OnPumpkinControllerCollectComplete()
+    {
+        script_Progress?.StopTimer();
+        script_PumpkinController?.ShowAll();
+    }
+
+    /// <summary>Comes once a pumpkin, all in the frame the preview ends; the time bar restarts each time, so it runs once.</summary>
+    public void OnPumpkinControllerRoundStart()
+    {
+        var timer = script_Progress;
+        if (timer == null) return;
+        timer.Show();
+        timer.SetTimer(Record(roundNum).roundTime);
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using Moonhaunt.Audio;
+using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
+using Moonhaunt.Shell;
+using Moonhaunt.Touch;
+
+namespace Moonhaunt.Levels.Level02;
+
+/// <summary>
+/// One pumpkin of the grid. It pops in, flips open (turning edge-on, swapping to the open shell and
+/// showing its friend) and flips closed the same way, and at the round's end falls off the bottom.
+/// What a tap means is the controller's business: the pumpkin only reports it.
+/// </summary>
+public sealed class Level_02_Pumpkin : GamesTouchableObject
+{
+    public actionPumpkin? OnPumpkinOpen;
+    public actionPumpkin? OnPumpkinOpenStart;
+    public actionPumpkin? OnPumpkinFirstClose;
+    public actionPumpkin? OnPumpkinClose;
+    public actionPumpkin? OnPumpkinTap;
+    public actionPumpkin? OnPumpkinShow;
+    public actionPumpkin? OnPumpkinHide;
+    public AnimSprite? spritePumpkin;
+    public Level_02_Character? script_Character;
+    public PUMPKIN_STATUS selfStatus = PUMPKIN_STATUS.hide;
+    public int pID;
+    public bool isFirstClose = true;
+    public float flipTime = 0.5f;
+    public Vector2 startScale;
+
+    public const int SkinCount = 6;
+    /// <summary>Falling speed at the round's end, units per second.</summary>
+    public const float FallSpeed = 400f;
+    /// <summary>The pop-in's length.</summary>
+    public const float ShowTime = 1f;
+    /// <summary>How high a found pair jumps, in the pumpkin's own units.</summary>
+    public const float HopHeight = 36f;
+
+    // The friend sits in front of the open shell and behind the closed skin.
+    const float CharacterFrontZ = -0.1f, CharacterBackZ = 0.1f;
+
+    static readonly string[] SkinNames = MakeSkinNames();
+    const string OpenSkin = "pumpkin";
+
+    readonly Func<float> _getScaleX;
+    readonly Action<float> _setScaleX;
+    readonly Action _onShowComplete, _onHideComplete, _onOpenStart, _onOpenMiddleComplete, _onOpenComplete,
+        _onCloseStart, _onCloseMiddleComplete, _onCloseComplete;
+
+    public Level_02_Pumpkin()
+    {
+        _getScaleX = () => GameObject.LocalScale.X;
+        _setScaleX = x =>
+        {
+            var s = GameObject.LocalScale;
+            GameObject.LocalScale = new Vector3(x, s.Y, s.Z);
+        };
+        _onShowComplete = OnShowComplete;
+        _onHideComplete = OnHideComplete;
+        _onOpenStart = OnOpenStart;
+        _onOpenMiddleComplete = OnOpenMiddleComplete;
+        _onOpenComplete = OnOpenComplete;
+        _onCloseStart = OnCloseStart;
+        _onCloseMiddleComplete = OnCloseMiddleComplete;
+        _onCloseComplete = OnCloseComplete;
+    }
+
+    public PUMPKIN_STATUS SelfStatus { get => selfStatus; set => selfStatus = value; }
+    public float FlipTime { get => flipTime; set => flipTime = value; }
+
+    /// <summary>The pumpkin picture's size in its own units; the grid's cell at scale 1.</summary>
+    public Vector2 SpriteSize => spritePumpkin != null ? spritePumpkin.size : Vector2.Zero;
+
+    /// <summary>The friend inside.</summary>
+    public int ChID => script_Character != null ? script_Character.chID : 0;
+
+    protected override void Start()
+    {
+        if (spritePumpkin != null) SpriteTexturesController.ChangeTextures(spritePumpkin.GameObject, false);
+    }
+
+    public void Init(int characterID)
+    {
+        pID = Scene.Engine.Random.Range(1, SkinCount + 1);
+        SetSkin(PUMPKIN_STATUS.close);
+        if (script_Character != null) script_Character.ChID = characterID;
+    }
+
+    /// <summary>The closed skin for <see cref="PUMPKIN_STATUS.close"/>, the open shell for anything else.</summary>
+    public void SetSkin(PUMPKIN_STATUS statusTo) =>
+        spritePumpkin?.SetTextureByName(statusTo == PUMPKIN_STATUS.close ? SkinName(pID) : OpenSkin);
+
+    public static string SkinName(int id) => id >= 1 && id <= SkinCount ? SkinNames[id] : "pumpkin_" + id;
+
+    public override void OnTouchDown(WatchTouchableObjects watchObj) => OnPumpkinTap?.Invoke(this);
+
+    // ---- popping in and falling off ----
+
+    public void Show(float delay)
+    {
+        var s = GameObject.LocalScale;
+        Tween.Scale(GameObject, s, ShowTime)
+            .SetFrom(new Vector3(0, 0, s.Z))
+            .SetDelay(delay)
+            .SetEase(EaseType.easeOutBack)
+            .OnComplete(_onShowComplete);
+        // Until its delay is over the pumpkin should not stand there at full size.
+        GameObject.LocalScale = new Vector3(0, 0, s.Z);
+    }
+
+    public void OnShowComplete()
+    {
+        selfStatus = PUMPKIN_STATUS.show;
+        OnPumpkinShow?.Invoke(this);
+    }
+
+    public void Hide(float delay)
+    {
+        var s = GameObject.LocalScale;
+        startScale = new Vector2(s.X, s.Y);
+        float h = SpriteSize.Y;
+        float targetY = -UsefulFeatures.CameraSize.Y * 0.5f - h * 0.5f;
+        var p = GameObject.Position;
+        float time = MathF.Max(0f, (p.Y - targetY) / FallSpeed);
+        Tween.Move(GameObject, new Vector3(p.X, targetY, p.Z), time)
+            .SetDelay(delay)
+            .SetEase(EaseType.easeInBack)
+            .OnComplete(_onHideComplete);
+        Tween.Scale(GameObject, new Vector3(0.7f * startScale.X, 1.3f * startScale.Y, s.Z), time)
+            .SetDelay(delay)
+            .SetEase(EaseType.easeInBack);
+    }
+
+    public void OnHideComplete()
+    {
+        selfStatus = PUMPKIN_STATUS.hide;
+        OnPumpkinHide?.Invoke(this);
+    }
+
+    // ---- the flip: a half turn to edge-on, the picture swap, the half turn back ----
+
+    public void Scale(float _delay, float _x, Action? _strcomplete, Action? _strstart)
+    {
+        var t = Tween.Property(GameObject, _getScaleX, _setScaleX, _x, flipTime * 0.5f)
+            .SetDelay(_delay)
+            .SetEase(EaseType.easeInOutSine);
+        if (_strstart != null) t.OnStart(_strstart);
+        if (_strcomplete != null) t.OnComplete(_strcomplete);
+    }
+
+    public void Open(float delay)
+    {
+        selfStatus = PUMPKIN_STATUS.open_inprogress;
+        OnPumpkinOpenStart?.Invoke(this);
+        Scale(delay, 0, _onOpenMiddleComplete, _onOpenStart);
+    }
+
+    public void OnOpenStart()
+    {
+        var audio = AudioController.Instance;
+        if (!audio.IsSoundPlayNow(SOUND_TYPE.BUBBLE)) audio.PlaySoundEffect(SOUND_TYPE.BUBBLE);
+    }
+
+    public void OnOpenMiddleComplete()
+    {
+        SetSkin(PUMPKIN_STATUS.open);
+        ShowCharacter(true, CharacterFrontZ);
+        Scale(0, GameObject.LocalScale.Y, _onOpenComplete, null);
+    }
+
+    public void OnOpenComplete()
+    {
+        selfStatus = PUMPKIN_STATUS.open;
+        OnPumpkinOpen?.Invoke(this);
+    }
+
+    public void Close(float delay)
+    {
+        selfStatus = PUMPKIN_STATUS.close_wait;
+        Scale(delay, 0, _onCloseMiddleComplete, _onCloseStart);
+    }
+
+    public void OnCloseStart()
+    {
+        selfStatus = PUMPKIN_STATUS.close_inprogress;
+        var audio = AudioController.Instance;
+        if (!audio.IsSoundPlayNow(SOUND_TYPE.BUBBLE)) audio.PlaySoundEffect(SOUND_TYPE.BUBBLE);
+    }
+
+    public void OnCloseMiddleComplete()
+    {
+        SetSkin(PUMPKIN_STATUS.close);
+        ShowCharacter(false, CharacterBackZ);
+        Scale(0, GameObject.LocalScale.Y, _onCloseComplete, null);
+    }
+
+    public void OnCloseComplete()
+    {
+        selfStatus = PUMPKIN_STATUS.close;
+        if (isFirstClose)
+        {
+            isFirstClose = false;
+            OnPumpkinFirstClose?.Invoke(this);
+        }
+        else OnPumpkinClose?.Invoke(this);
+    }
+
+    /// <summary>A little jump of joy, for a found pair; it is over long before the pumpkins fall.</summary>
+    public void Hop()
+    {
+        var p = GameObject.LocalPosition;
+        float up = HopHeight * GameObject.LocalScale.Y;
+        Tween.MoveLocal(GameObject, p + new Vector3(0, up, 0), 0.16f).SetEase(EaseType.easeOutQuad);
+        Tween.MoveLocal(GameObject, p, 0.34f).SetDelay(0.16f).SetEase(EaseType.easeOutBounce);
+    }
+
+    void ShowCharacter(bool shown, float z)
+    {
+        if (script_Character == null) return;
+        var o = script_Character.GameObject;
+        o.SetActive(shown);
+        var p = o.LocalPosition;
+        o.LocalPosition = new Vector3(p.X, p.Y, z);
+    }
+
+    static string[] MakeSkinNames()
+    {
+        var names = new string[SkinCount + 1];
+        for (int i = 1; i <= SkinCount; i++) names[i] = "pumpkin_" + i;
+        return names;
+    }
+}

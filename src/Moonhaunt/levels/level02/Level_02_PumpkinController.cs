@@ -1,0 +1,304 @@
+using System.Numerics;
+using Moonhaunt.Audio;
+using Moonhaunt.Engine;
+using Moonhaunt.Hud;
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.Levels.Level02;
+
+/// <summary>
+/// Makes a round's pumpkins, lays them out in a grid that fits the view, runs the preview, lets the
+/// child open two at a time, judges each pair, and at the round's end opens the rest and drops them.
+/// </summary>
+public sealed class Level_02_PumpkinController : Component
+{
+    public actionPumpkinController? OnPumpkinControllerShowAllComplete;
+    public actionPumpkinController? OnPumpkinControllerRoundStart;
+    public actionPumpkinController? OnPumpkinControllerHideComplete;
+    public actionPumpkinController? OnPumpkinControllerCollectComplete;
+    public Template? template_Pumpkin;
+    /// <summary>The template's pumpkin picture size: the grid's cell at scale 1.</summary>
+    public Vector2 templateSize = new(200, 200);
+    public List<Level_02_Pumpkin> list_Pumpkin = new();
+    public Vector2 shiftBetween = new(50, 50);
+    /// <summary>x: the margin on the right edge, y: the margin on the left edge.</summary>
+    public Vector2 screenOffsetX = new(50, 50);
+    /// <summary>x: the margin on the top edge, y: the margin on the bottom edge.</summary>
+    public Vector2 screenOffsetY = new(100, 50);
+    public float openShowTime;
+    public bool isTimeEnd;
+    public bool isEndActionSend;
+
+    /// <summary>A found pair's "+2" floats up from the second pumpkin.</summary>
+    public const int PairPoints = 2;
+    /// <summary>Pause after the last pumpkin's reveal before the round's end goes on.</summary>
+    public const float ShowAllPause = 0.25f;
+    /// <summary>A mismatched pair stays open this long before it closes.</summary>
+    public const float MismatchWait = 0.5f;
+
+    readonly actionPumpkin _onPumpkinShow, _onPumpkinFirstClose, _onPumpkinTap, _onPumpkinOpenStart,
+        _onPumpkinOpen, _onPumpkinClose, _onPumpkinHide;
+    readonly Action _onShowAllComplete;
+    // Scratch for the judging, kept so a tap builds no list.
+    readonly List<Level_02_Pumpkin> _picked = new(2);
+    readonly List<Level_02_Pumpkin> _pool = new();
+
+    public Level_02_PumpkinController()
+    {
+        _onPumpkinShow = OnPumpkinShow;
+        _onPumpkinFirstClose = OnPumpkinFirstClose;
+        _onPumpkinTap = OnPumpkinTap;
+        _onPumpkinOpenStart = OnPumpkinOpenStart;
+        _onPumpkinOpen = OnPumpkinOpen;
+        _onPumpkinClose = OnPumpkinClose;
+        _onPumpkinHide = OnPumpkinHide;
+        _onShowAllComplete = OnShowAllComplete;
+    }
+
+    public float OpenShowTime { get => openShowTime; set => openShowTime = value; }
+
+    public bool IsTimeEnd
+    {
+        get => isTimeEnd;
+        set
+        {
+            isTimeEnd = value;
+            CheckEndAction();
+        }
+    }
+
+    /// <summary>
+    /// The pumpkins a round really makes of <paramref name="count"/> asked for: whole pairs, at most
+    /// one per friend, and only as many as the grid has cells (two columns up to 10, three above).
+    /// </summary>
+    public static int PlayableCount(int count)
+    {
+        int pairs = Math.Clamp(count / 2, 0, Level_02_Character.MaxID);
+        int n = pairs * 2;
+        return n > 10 ? n / 6 * 6 : n;
+    }
+
+    // ---- making a round ----
+
+    public void Generate(int count)
+    {
+        isTimeEnd = false;
+        isEndActionSend = false;
+        if (template_Pumpkin == null) return;
+        int n = PlayableCount(count);
+        if (n != count)
+            System.Diagnostics.Debug.WriteLine($"Level_02_PumpkinController - {count} pumpkins do not fill a grid of pairs; making {n}");
+        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        var ids = UsefulFeatures.GenerateRandomList(1, Level_02_Character.MaxID + 1, n / 2);
+        foreach (int id in ids)
+            for (int twin = 0; twin < 2; twin++)
+            {
+                var p = template_Pumpkin.Instantiate<Level_02_Pumpkin>(GameObject);
+                p.Init(id);
+                p.OnPumpkinShow = _onPumpkinShow;
+                p.OnPumpkinFirstClose = _onPumpkinFirstClose;
+                touch?.AddWatchObject(p.GameObject, p, p.selfTouchType, false);
+                list_Pumpkin.Add(p);
+            }
+        SetPos();
+    }
+
+    /// <summary>Puts the pumpkins on random cells of a grid centred between the margins, and pops them in.</summary>
+    public void SetPos()
+    {
+        int n = list_Pumpkin.Count;
+        if (n == 0) return;
+        int columns = n <= 10 ? 2 : 3;
+        int rows = n / columns;
+        float scale = GetScale(columns, rows);
+        float w = templateSize.X, h = templateSize.Y;
+        float gridW = shiftBetween.X * (columns - 1) + scale * w * columns;
+        float gridH = shiftBetween.Y * (rows - 1) + scale * h * rows;
+        var origin = new Vector2(
+            (screenOffsetX.Y - screenOffsetX.X) * 0.5f - gridW * 0.5f,
+            (screenOffsetY.Y - screenOffsetY.X) * 0.5f - gridH * 0.5f);
+
+        _pool.Clear();
+        _pool.AddRange(list_Pumpkin);
+        var random = Scene.Engine.Random;
+        for (int r = 0; r < rows; r++)
+            for (int c = 0; c < columns; c++)
+            {
+                if (_pool.Count == 0) break;
+                int at = random.Range(0, _pool.Count);
+                var p = _pool[at];
+                var size = p.SpriteSize;
+                p.GameObject.LocalScale = new Vector3(scale, scale, scale);
+                p.GameObject.LocalPosition = new Vector3(
+                    origin.X + scale * size.X * 0.5f + c * (shiftBetween.X + scale * size.X),
+                    origin.Y + r * (shiftBetween.Y + scale * size.Y),
+                    0);
+                p.Show(0);
+                _pool.RemoveAt(at);
+            }
+        _pool.Clear();
+    }
+
+    /// <summary>Shrinks the pumpkins (never the gaps) so the grid fits between the margins; never enlarges.</summary>
+    public float GetScale(int columns, int rows)
+    {
+        var view = UsefulFeatures.CameraSize;
+        float w = templateSize.X, h = templateSize.Y;
+        if (w <= 0 || h <= 0 || columns <= 0 || rows <= 0) return 1f;
+        float needX = (columns - 1) * shiftBetween.X + w * columns;
+        float needY = (rows - 1) * shiftBetween.Y + h * rows;
+        float freeX = view.X - (screenOffsetX.X + screenOffsetX.Y) - needX;
+        float freeY = view.Y - (screenOffsetY.X + screenOffsetY.Y) - needY;
+        if (freeX < freeY && freeX < 0)
+            return (view.X - (screenOffsetX.X + screenOffsetX.Y) - (columns - 1) * shiftBetween.X) / (w * columns);
+        if (freeY < 0 && freeY < freeX)
+            return (view.Y - (screenOffsetY.X + screenOffsetY.Y) - (rows - 1) * shiftBetween.Y) / (h * rows);
+        return 1f;
+    }
+
+    // ---- the preview ----
+
+    public void OnPumpkinShow(Level_02_Pumpkin pumpkin)
+    {
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus != PUMPKIN_STATUS.show) return;
+        foreach (var p in list_Pumpkin)
+        {
+            p.Open(0);
+            p.Close(openShowTime + p.flipTime);
+        }
+    }
+
+    public void OnPumpkinFirstClose(Level_02_Pumpkin pumpkin)
+    {
+        OnPumpkinControllerRoundStart?.Invoke();
+        pumpkin.OnPumpkinShow = null;
+        pumpkin.OnPumpkinClose = _onPumpkinClose;
+        pumpkin.OnPumpkinOpenStart = _onPumpkinOpenStart;
+        pumpkin.OnPumpkinOpen = _onPumpkinOpen;
+        pumpkin.OnPumpkinTap = _onPumpkinTap;
+        pumpkin.OnPumpkinHide = _onPumpkinHide;
+    }
+
+    // ---- play ----
+
+    public void OnPumpkinTap(Level_02_Pumpkin pumpkin)
+    {
+        if (isTimeEnd || pumpkin.selfStatus != PUMPKIN_STATUS.close) return;
+        int unmatched = 0;
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus is PUMPKIN_STATUS.close_wait or PUMPKIN_STATUS.open or PUMPKIN_STATUS.open_inprogress)
+                unmatched++;
+        if (unmatched <= 1) pumpkin.Open(0);
+    }
+
+    /// <summary>Two pumpkins opening together that hide the same friend are a pair before they finish turning.</summary>
+    public void OnPumpkinOpenStart(Level_02_Pumpkin pumpkin)
+    {
+        if (!PickFirstTwo(PUMPKIN_STATUS.open_inprogress)) return;
+        if (_picked[0].ChID == _picked[1].ChID)
+        {
+            _picked[0].selfStatus = PUMPKIN_STATUS.complete_inprogress;
+            _picked[1].selfStatus = PUMPKIN_STATUS.complete_inprogress;
+        }
+        _picked.Clear();
+    }
+
+    public void OnPumpkinOpen(Level_02_Pumpkin pumpkin)
+    {
+        if (isTimeEnd || !PickFirstTwo(PUMPKIN_STATUS.open))
+        {
+            _picked.Clear();
+            CheckEndAction();
+            return;
+        }
+        Level_02_Pumpkin a = _picked[0], b = _picked[1];
+        _picked.Clear();
+        var audio = AudioController.Instance;
+        if (a.ChID == b.ChID)
+        {
+            a.selfStatus = PUMPKIN_STATUS.complete;
+            b.selfStatus = PUMPKIN_STATUS.complete;
+            audio.PlaySoundEffect(SOUND_TYPE.YES);
+            if (GamesMainClass.instance is { } level) level.RoundScore += PairPoints;
+            Cheer(a, b);
+            CheckEndAction();
+        }
+        else
+        {
+            a.Close(MismatchWait);
+            b.Close(MismatchWait);
+            audio.PlaySoundEffect(SOUND_TYPE.LAUGH);
+        }
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus != PUMPKIN_STATUS.complete) return;
+        OnPumpkinControllerCollectComplete?.Invoke();
+    }
+
+    public void OnPumpkinClose(Level_02_Pumpkin pumpkin) => CheckEndAction();
+
+    /// <summary>After the time ran out: the end is reported once, when no flip is still under way.</summary>
+    public void CheckEndAction()
+    {
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus is PUMPKIN_STATUS.close_wait or PUMPKIN_STATUS.close_inprogress
+                or PUMPKIN_STATUS.open_inprogress or PUMPKIN_STATUS.complete_inprogress)
+                return;
+        if (!isTimeEnd || isEndActionSend) return;
+        isEndActionSend = true;
+        OnPumpkinControllerCollectComplete?.Invoke();
+    }
+
+    // ---- the round's end ----
+
+    /// <summary>Opens every pumpkin still closed, so the child sees where the rest were hiding.</summary>
+    public void ShowAll()
+    {
+        float wait = 0;
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus == PUMPKIN_STATUS.close)
+            {
+                p.Open(0);
+                wait = p.flipTime + ShowAllPause;
+            }
+        Invoke(_onShowAllComplete, wait);
+    }
+
+    public void OnShowAllComplete() => OnPumpkinControllerShowAllComplete?.Invoke();
+
+    public void HideAll(float delay)
+    {
+        foreach (var p in list_Pumpkin) p.Hide(delay);
+    }
+
+    public void OnPumpkinHide(Level_02_Pumpkin pumpkin)
+    {
+        list_Pumpkin.Remove(pumpkin);
+        // Out of the touch list as well, so a gone pumpkin can never be hit.
+        GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(pumpkin.GameObject);
+        pumpkin.GameObject.Destroy();
+        if (list_Pumpkin.Count == 0) OnPumpkinControllerHideComplete?.Invoke();
+    }
+
+    bool PickFirstTwo(PUMPKIN_STATUS status)
+    {
+        _picked.Clear();
+        foreach (var p in list_Pumpkin)
+            if (p.selfStatus == status)
+            {
+                _picked.Add(p);
+                if (_picked.Count == 2) return true;
+            }
+        return false;
+    }
+
+    /// <summary>A found pair hops for joy and shows its points.</summary>
+    static void Cheer(Level_02_Pumpkin a, Level_02_Pumpkin b)
+    {
+        a.Hop();
+        b.Hop();
+        var score = LevelHud.ScoreTemplate.Instantiate<GamePlay_Score>();
+        var at = b.GameObject.Position;
+        score?.Show(PairPoints, at + new Vector3(0, b.SpriteSize.Y * b.GameObject.LocalScale.Y * 0.45f, -1));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+using Moonhaunt.Hud;
+using Moonhaunt.Levels.Level02;
+using Moonhaunt.Presentation;
+using Moonhaunt.Shell;
+using Moonhaunt.Touch;
+
+namespace Moonhaunt.Scenes;
+
+/// <summary>
+/// "Level_02", pumpkin pairs: the moonlit patch, the shared HUD, the pumpkin grid and its three
+/// rounds. Round 1 is two pairs with a long look, so a four-year-old finds them; round 3 is six
+/// pairs, a fair puzzle for a seven-year-old.
+/// </summary>
+public static class Level02Scene
+{
+    public const string Name = "Level_02";
+    /// <summary>A pumpkin picture's size, and so the grid's cell at scale 1.</summary>
+    public const float PumpkinSize = 200f;
+    /// <summary>The friend is a little smaller than the shell and sits a little high, peeping out of it.</summary>
+    const float CharacterScale = 0.74f, CharacterRise = 22f;
+
+    public static IReadOnlyList<Level_02_DifficultyStruct> Rounds() =>
+    [
+        new() { name = "two pairs", roundTime = 40f, pumpkinCount = 4, openShowTime = 3f, timeScoreK = 0.5f },
+        new() { name = "four pairs", roundTime = 60f, pumpkinCount = 8, openShowTime = 4f, timeScoreK = 0.5f },
+        new() { name = "six pairs", roundTime = 90f, pumpkinCount = 12, openShowTime = 5f, timeScoreK = 0.5f },
+    ];
+
+    public static void Build(Scene scene, GAME_LIST next)
+    {
+        scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
+        var level = LevelHud.Build<Level_02_General>(scene, GAME_LIST.Level_02, next);
+        level.list_DifficultyStruct.AddRange(Rounds());
+        level.MAX_ROUND_COUNT = 3;
+
+        // The grid is fitted to the view itself, so it sits outside the content root's narrow-screen scale.
+        var pumpkins = new SceneObject("PumpkinController").AddComponent<Level_02_PumpkinController>();
+        pumpkins.template_Pumpkin = PumpkinTemplate;
+        pumpkins.templateSize = new Vector2(PumpkinSize, PumpkinSize);
+        level.script_PumpkinController = pumpkins;
+        LevelHud.Backdrop("Images/Bg/bg_level_02");
+    }
+
+    public static readonly Template PumpkinTemplate = new("Level_02_Pumpkin", parent =>
+    {
+        var o = new SceneObject("Pumpkin", parent);
+        var p = o.AddComponent<Level_02_Pumpkin>();
+        p.spritePumpkin = AtlasSprites.Add(o, Level_02_Pumpkin.SkinName(1), PumpkinSize, PumpkinSize);
+        p.selfTouchType = touchType.touchTestBy_mesh;
+
+        // Hidden, as in a closed pumpkin.
+        var c = new SceneObject("Character", o)
+        {
+            LocalPosition = new Vector3(0, CharacterRise, 0.1f),
+            LocalScale = new Vector3(CharacterScale, CharacterScale, 1),
+        };
+        var ch = c.AddComponent<Level_02_Character>();
+        ch.spriteCharacter = AtlasSprites.Add(c, Level_02_Character.PictureName(1), PumpkinSize, PumpkinSize);
+        c.SetActive(false);
+        p.script_Character = ch;
+        return o;
+    });
+}
