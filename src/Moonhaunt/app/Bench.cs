@@ -17,11 +17,15 @@ public static class Bench
     public const int WarmupFrames = 120;
     public const int MeasuredFrames = 600;
 
+    /// <summary>Frames measured for <paramref name="scene"/>: a level plays a minute, through a whole round and into the next.</summary>
+    public static int FramesFor(string scene) => scene == Scenes.Level02Scene.Name ? 3600 : MeasuredFrames;
+
     /// <summary>One scene's figures; <see cref="AllocFrames"/> counts the frames that allocated at all (events such as a new text, against a steady state of none).</summary>
     public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0, int AllocFrames = 0);
 
-    public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = MeasuredFrames, double jitSeconds = 1.0)
+    public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = 0, double jitSeconds = 1.0)
     {
+        if (frames <= 0) frames = FramesFor(scene);
         // A throwaway run of about a second lets the runtime finish re-compiling the hot paths;
         // the measured run then starts fresh, so it replays the same frames every time.
         if (jitSeconds > 0)

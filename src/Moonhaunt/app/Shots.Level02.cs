@@ -20,15 +20,15 @@ public static partial class Shots
         Play(host, bot, () => All(PUMPKIN_STATUS.open));
         Play(host, bot, () => false, 0.5f);
         Shot(host, dir, "level02_1_preview", written);
-        if (Play(host, bot, () => Count(PUMPKIN_STATUS.close_wait) == 2 && !grid.isTimeEnd))
-        {
-            Play(host, bot, () => false, 0.2f);
-            Shot(host, dir, "level02_2_mismatch", written);
-        }
-        if (Play(host, bot, () => Count(PUMPKIN_STATUS.complete) >= 2 && level.roundNum == 1))
+        if (Play(host, bot, () => Count(PUMPKIN_STATUS.complete) == 2))
         {
             Play(host, bot, () => false, 0.3f);
-            Shot(host, dir, "level02_3_match", written);
+            Shot(host, dir, "level02_2_match", written);
+        }
+        if (Play(host, bot, () => Count(PUMPKIN_STATUS.close_wait) == 2 && !grid.isTimeEnd, 120f))
+        {
+            Play(host, bot, () => false, 0.15f);
+            Shot(host, dir, "level02_3_mismatch", written);
         }
         Play(host, bot, () => level.roundNum == 2 && Count(PUMPKIN_STATUS.complete) >= 4, 200f);
         Shot(host, dir, "level02_4_round3", written);

@@ -19,7 +19,7 @@ public static class Level02Scene
     /// <summary>A pumpkin picture's size, and so the grid's cell at scale 1.</summary>
     public const float PumpkinSize = 200f;
     /// <summary>The friend is a little smaller than the shell and sits a little high, peeping out of it.</summary>
-    const float CharacterScale = 0.74f, CharacterRise = 22f;
+    const float CharacterScale = 0.82f, CharacterRise = 26f;
 
     public static IReadOnlyList<Level_02_DifficultyStruct> Rounds() =>
     [
@@ -41,6 +41,18 @@ public static class Level02Scene
         pumpkins.templateSize = new Vector2(PumpkinSize, PumpkinSize);
         level.script_PumpkinController = pumpkins;
         LevelHud.Backdrop("Images/Bg/bg_level_02");
+        Preload();
+    }
+
+    /// <summary>
+    /// Every skin, the open shell and every friend, loaded with the scene: a round then flips
+    /// pumpkins without loading a picture in the middle of play.
+    /// </summary>
+    static void Preload()
+    {
+        AtlasSprites.Get(Level_02_Pumpkin.OpenSkin);
+        for (int i = 1; i <= Level_02_Pumpkin.SkinCount; i++) AtlasSprites.Get(Level_02_Pumpkin.SkinName(i));
+        for (int i = 1; i <= Level_02_Character.MaxID; i++) AtlasSprites.Get(Level_02_Character.PictureName(i));
     }
 
     public static readonly Template PumpkinTemplate = new("Level_02_Pumpkin", parent =>

@@ -32,16 +32,19 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public const int SkinCount = 6;
     /// <summary>Falling speed at the round's end, units per second.</summary>
     public const float FallSpeed = 400f;
+    /// <summary>A falling pumpkin thins and stretches.</summary>
+    public const float FallStretchX = 0.7f, FallStretchY = 1.3f;
     /// <summary>The pop-in's length.</summary>
     public const float ShowTime = 1f;
     /// <summary>How high a found pair jumps, in the pumpkin's own units.</summary>
     public const float HopHeight = 36f;
+    const float ShakeAngle = 7f;
 
     // The friend sits in front of the open shell and behind the closed skin.
     const float CharacterFrontZ = -0.1f, CharacterBackZ = 0.1f;
 
     static readonly string[] SkinNames = MakeSkinNames();
-    const string OpenSkin = "pumpkin";
+    public const string OpenSkin = "pumpkin";
 
     readonly Func<float> _getScaleX;
     readonly Action<float> _setScaleX;
@@ -119,7 +122,8 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     {
         var s = GameObject.LocalScale;
         startScale = new Vector2(s.X, s.Y);
-        float h = SpriteSize.Y;
+        // Fully below the bottom edge at the end, stretched as it is by then.
+        float h = SpriteSize.Y * FallStretchY * MathF.Abs(startScale.Y);
         float targetY = -UsefulFeatures.CameraSize.Y * 0.5f - h * 0.5f;
         var p = GameObject.Position;
         float time = MathF.Max(0f, (p.Y - targetY) / FallSpeed);
@@ -127,7 +131,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
             .SetDelay(delay)
             .SetEase(EaseType.easeInBack)
             .OnComplete(_onHideComplete);
-        Tween.Scale(GameObject, new Vector3(0.7f * startScale.X, 1.3f * startScale.Y, s.Z), time)
+        Tween.Scale(GameObject, new Vector3(FallStretchX * startScale.X, FallStretchY * startScale.Y, s.Z), time)
             .SetDelay(delay)
             .SetEase(EaseType.easeInBack);
     }
@@ -213,6 +217,14 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         float up = HopHeight * GameObject.LocalScale.Y;
         Tween.MoveLocal(GameObject, p + new Vector3(0, up, 0), 0.16f).SetEase(EaseType.easeOutQuad);
         Tween.MoveLocal(GameObject, p, 0.34f).SetDelay(0.16f).SetEase(EaseType.easeOutBounce);
+    }
+
+    /// <summary>A little shake of the head for a wrong pair, done before the pumpkins close.</summary>
+    public void Shake()
+    {
+        Tween.RotateZ(GameObject, ShakeAngle, 0.08f).SetEase(EaseType.easeOutSine);
+        Tween.RotateZ(GameObject, -ShakeAngle, 0.16f).SetDelay(0.08f).SetEase(EaseType.easeInOutSine);
+        Tween.RotateZ(GameObject, 0, 0.12f).SetDelay(0.24f).SetEase(EaseType.easeOutSine);
     }
 
     void ShowCharacter(bool shown, float z)

@@ -129,9 +129,11 @@ public sealed class Level_02_PumpkinController : Component
                 var p = _pool[at];
                 var size = p.SpriteSize;
                 p.GameObject.LocalScale = new Vector3(scale, scale, scale);
+                // Pumpkins are placed by their centres, so both axes step in by half a cell: the
+                // grid then sits centred between the margins, not half a row low.
                 p.GameObject.LocalPosition = new Vector3(
                     origin.X + scale * size.X * 0.5f + c * (shiftBetween.X + scale * size.X),
-                    origin.Y + r * (shiftBetween.Y + scale * size.Y),
+                    origin.Y + scale * size.Y * 0.5f + r * (shiftBetween.Y + scale * size.Y),
                     0);
                 p.Show(0);
                 _pool.RemoveAt(at);
@@ -228,6 +230,8 @@ public sealed class Level_02_PumpkinController : Component
         {
             a.Close(MismatchWait);
             b.Close(MismatchWait);
+            a.Shake();
+            b.Shake();
             audio.PlaySoundEffect(SOUND_TYPE.LAUGH);
         }
         foreach (var p in list_Pumpkin)

@@ -12,7 +12,7 @@ sealed class BackgroundPainter : IPainter
     public const int Width = 720, Height = 1024;
 
     public string Family => "backgrounds";
-    public int Version => 1;
+    public int Version => 2;
 
     public IReadOnlyList<Picture> Pictures { get; } = new[] { "bg_menu" }
         .Concat(Enumerable.Range(1, 7).Select(i => $"bg_level_{i:00}"))
