@@ -32,6 +32,12 @@ public sealed class TextRenderer : Renderer
     /// <summary>Outline thickness in the units of <see cref="fontSize"/>; 0 draws none.</summary>
     public float outlineWidth;
     public Color outlineColor = Color.Black;
+    /// <summary>
+    /// Draw each character from its own cached picture, lined up by their advances, so a text that
+    /// changes every frame (a running count) rasterises nothing once each character has been seen.
+    /// For single-line text without kerning pairs, such as numbers; other text is drawn whole.
+    /// </summary>
+    public bool composeCharacters;
 
     TextRaster? _raster;
     string? _rText;
@@ -41,6 +47,25 @@ public sealed class TextRenderer : Renderer
     TextAlignment _rAlign;
 
     float EmLocal => fontSize * characterSize;
+
+    // The composed form: one raster per character, their summed advance, and what they were made for.
+    TextRaster[] _chars = Array.Empty<TextRaster>();
+    int _charCount;
+    float _charsWidthPx;
+    string? _cText;
+    int _cBucket;
+    bool _cBold;
+    float _cOutline;
+
+    // Printable ASCII as one-character strings, so composing needs no string per character.
+    static readonly string[] Ascii = MakeAscii();
+
+    static string[] MakeAscii()
+    {
+        var a = new string[95];
+        for (int i = 0; i < a.Length; i++) a[i] = ((char)(32 + i)).ToString();
+        return a;
+    }
 
     /// <summary>The current raster (null when there is nothing to draw); made on demand.</summary>
     public TextRaster? Raster => Ensure(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix));
@@ -53,9 +78,14 @@ public sealed class TextRenderer : Renderer
         get
         {
             var m = GameObject.WorldMatrix;
+            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(m)))
+            {
+                BoxRect(_charsWidthPx, _chars[0].BoxHeight, _chars[0].EmPx, out var cmin, out var cmax);
+                return Bounds.OfLocalRect(cmin, cmax, m);
+            }
             var r = Ensure(PixelsPerUnit(), WorldScale(m));
             if (r == null) return new Bounds(GameObject.Position, Vector3.Zero);
-            BoxRect(r, out var min, out var max);
+            BoxRect(r.BoxWidth, r.BoxHeight, r.EmPx, out var min, out var max);
             return Bounds.OfLocalRect(min, max, m);
         }
     }
@@ -65,6 +95,11 @@ public sealed class TextRenderer : Renderer
     {
         get
         {
+            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix)))
+            {
+                float ck = EmLocal / _chars[0].EmPx;
+                return new Vector2(_charsWidthPx * ck, _chars[0].BoxHeight * ck);
+            }
             var r = Raster;
             if (r == null) return Vector2.Zero;
             float k = EmLocal / r.EmPx;
@@ -77,10 +112,15 @@ public sealed class TextRenderer : Renderer
         var tint = color * MaterialTint;
         if (tint.a <= 0) return;
         var m = GameObject.WorldMatrix;
+        if (Composes)
+        {
+            if (EnsureChars(PixelsPerUnit(), WorldScale(m))) EmitChars(list, m, tint);
+            return;
+        }
         var r = Ensure(PixelsPerUnit(), WorldScale(m));
         if (r == null) return;
 
-        BoxRect(r, out var boxMin, out var boxMax);
+        BoxRect(r.BoxWidth, r.BoxHeight, r.EmPx, out var boxMin, out var boxMax);
         float k = EmLocal / r.EmPx;
         var min = new Vector2(boxMin.X - r.BoxLeft * k, boxMax.Y + r.BoxTop * k - r.Fill.Height * k);
         var max = new Vector2(min.X + r.Fill.Width * k, boxMax.Y + r.BoxTop * k);
@@ -95,10 +135,65 @@ public sealed class TextRenderer : Renderer
         list.AddQuad(r.Fill, Vector2.Zero, Vector2.One, min, max, m, tint, blend);
     }
 
-    void BoxRect(TextRaster r, out Vector2 min, out Vector2 max)
+    void EmitChars(DrawList list, in Matrix4x4 m, Color tint)
     {
-        float k = EmLocal / r.EmPx;
-        float w = r.BoxWidth * k, h = r.BoxHeight * k;
+        var first = _chars[0];
+        BoxRect(_charsWidthPx, first.BoxHeight, first.EmPx, out var boxMin, out var boxMax);
+        float k = EmLocal / first.EmPx;
+        var blend = MaterialBlend;
+        // Every outline first, so no outline lies over a neighbour's letter.
+        bool outlined = outlineColor.a > 0;
+        var oc = outlineColor * MaterialTint;
+        oc.a = outlineColor.a * tint.a;
+        for (int pass = outlined ? 0 : 1; pass < 2; pass++)
+        {
+            float x = boxMin.X;
+            for (int i = 0; i < _charCount; i++)
+            {
+                var r = _chars[i];
+                var min = new Vector2(x - r.BoxLeft * k, boxMax.Y + r.BoxTop * k - r.Fill.Height * k);
+                var max = new Vector2(min.X + r.Fill.Width * k, boxMax.Y + r.BoxTop * k);
+                if (pass == 0) { if (r.Outline != null) list.AddQuad(r.Outline, Vector2.Zero, Vector2.One, min, max, m, oc, blend); }
+                else list.AddQuad(r.Fill, Vector2.Zero, Vector2.One, min, max, m, tint, blend);
+                x += r.BoxWidth * k;
+            }
+        }
+    }
+
+    bool Composes => composeCharacters && text.Length > 0 && text.IndexOf('\n') < 0;
+
+    /// <summary>The per-character rasters for the current text and size; false when there is nothing to draw.</summary>
+    bool EnsureChars(float pixelsPerUnit, float worldScale)
+    {
+        var s = text;
+        float em = EmLocal;
+        if (!(em > 0) || !(worldScale > 0)) return false;
+        int bucket = FontRasterizer.BucketFor(em * worldScale * pixelsPerUnit);
+        float outlinePx = outlineWidth > 0 ? outlineWidth * characterSize / em * bucket : 0;
+        if (_charCount > 0 && _cBucket == bucket && _cBold == bold && _cOutline == outlinePx
+            && (ReferenceEquals(_cText, s) || string.Equals(_cText, s, StringComparison.Ordinal)))
+            return true;
+
+        if (_chars.Length < s.Length) _chars = new TextRaster[Math.Max(s.Length, 8)];
+        float width = 0;
+        for (int i = 0; i < s.Length; i++)
+        {
+            char c = s[i];
+            var one = c >= 32 && c < 127 ? Ascii[c - 32] : c.ToString();
+            var r = FontRasterizer.Get(one, bucket, bold, outlinePx, lineSpacing, TextAlignment.Left);
+            _chars[i] = r;
+            width += r.BoxWidth;
+        }
+        _charCount = s.Length;
+        _charsWidthPx = width;
+        _cText = s; _cBucket = bucket; _cBold = bold; _cOutline = outlinePx;
+        return true;
+    }
+
+    void BoxRect(float boxWidthPx, float boxHeightPx, int emPx, out Vector2 min, out Vector2 max)
+    {
+        float k = EmLocal / emPx;
+        float w = boxWidthPx * k, h = boxHeightPx * k;
         float left = alignment switch { TextAlignment.Left => 0, TextAlignment.Right => -w, _ => -w / 2 };
         float top = anchor switch { TextAnchor.Upper => 0, TextAnchor.Lower => h, _ => h / 2 };
         min = new Vector2(left, top - h);

@@ -23,6 +23,7 @@ public static partial class LevelHud
         var number = new SceneObject("Number", o) { LocalPosition = new Vector3(0, CounterNumberY, -0.05f) };
         var n = number.AddComponent<PumpkinCounterText>();
         n.textScript = Text(number, CounterNumberSize, Color.White);
+        n.textScript.composeCharacters = true;
         n.maxWidth = CounterNumberWidth;
         c.script_PumpkinCounterText = n;
 
@@ -33,6 +34,7 @@ public static partial class LevelHud
         var best = new SceneObject("Number", badge) { LocalPosition = new Vector3(0, BadgeNumberY, -0.05f) };
         var bn = best.AddComponent<PumpkinCounterText>();
         bn.textScript = Text(best, BadgeNumberSize, Color.White);
+        bn.textScript.composeCharacters = true;
         bn.maxWidth = BadgeNumberWidth;
         r.script_RecordScore = bn;
         c.script_PumpkinCounterRecord = r;

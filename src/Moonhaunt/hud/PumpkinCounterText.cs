@@ -92,13 +92,22 @@ public sealed class PumpkinCounterText : Component
 
     public void OnScaleComplete() => OnPumpkinCounterTextComplete?.Invoke();
 
-    // A new string only when the whole number changes, so frames between steps make no garbage.
+    // Only when the whole number changes; the text draws its digits from cached pictures, so a running count makes no garbage.
     void Show(int value, bool force)
     {
         if (textScript == null || (!force && _hasShown && value == _shown)) return;
         _shown = value;
         _hasShown = true;
-        textScript.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        textScript.text = NumberText(value);
+    }
+
+    // Counts run through the same numbers game after game: each is made once.
+    static readonly string?[] Numbers = new string?[10000];
+
+    internal static string NumberText(int value)
+    {
+        if (value < 0 || value >= Numbers.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     void FitSize()

@@ -204,6 +204,46 @@ public class TextRendererTests
         Assert.Equal(2, host.Engine.DrawList.Count); // outline under fill
     }
 
+    [Fact]
+    public void A_composed_number_looks_like_the_whole_text_and_a_running_count_rasterises_nothing_new()
+    {
+        var host = NewHost(Color.Black);
+        var whole = AddText("2093", 96, new Vector3(0, 150, 0));
+        whole.outlineWidth = 8;
+        var composed = AddText("2093", 96, new Vector3(0, -150, 0));
+        composed.outlineWidth = 8;
+        composed.composeCharacters = true;
+
+        // Same box (digits carry no kerning), and much the same ink.
+        Assert.InRange(composed.LocalSize.X, whole.LocalSize.X * 0.97f, whole.LocalSize.X * 1.03f);
+        Assert.Equal(whole.LocalSize.Y, composed.LocalSize.Y, 3);
+        var shot = host.RenderImage();
+        int Ink(int y0, int y1)
+        {
+            int n = 0;
+            for (int y = y0; y < y1; y++)
+                for (int x = 0; x < shot.Width; x++)
+                    if (shot.GetPixel(x, y).r > 0.5f) n++;
+            return n;
+        }
+        int top = Ink(0, shot.Height / 2), bottom = Ink(shot.Height / 2, shot.Height);
+        Assert.InRange(bottom, top * 0.9f, top * 1.1f);
+        Assert.Equal(8, host.Engine.DrawList.Count - 2); // four outlines, then four letters
+
+        // Counting through numbers made of seen digits costs no raster and no garbage.
+        composed.text = "0123456789";
+        host.Engine.BuildDrawList();
+        string[] numbers = ["17", "318", "4096", "5", "72"];
+        int rasters = FontRasterizer.RasterCount, i = 0;
+        long bytes = AllocationProbe.Least(() =>
+        {
+            composed.text = numbers[i++ % numbers.Length];
+            host.Engine.BuildDrawList();
+        });
+        Assert.Equal(0, bytes);
+        Assert.Equal(rasters, FontRasterizer.RasterCount);
+    }
+
     [Theory]
     [InlineData("", 48f)]
     [InlineData("Hi", 0f)]
