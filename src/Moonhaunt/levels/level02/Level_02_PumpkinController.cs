@@ -129,9 +129,10 @@ public sealed class Level_02_PumpkinController : Component
                 var p = _pool[at];
                 var size = p.SpriteSize;
                 p.GameObject.LocalScale = new Vector3(scale, scale, scale);
+                // Pictures are centred on their object, so a cell's centre is half a cell in from the grid's corner on both axes.
                 p.GameObject.LocalPosition = new Vector3(
                     origin.X + scale * size.X * 0.5f + c * (shiftBetween.X + scale * size.X),
-                    origin.Y + r * (shiftBetween.Y + scale * size.Y),
+                    origin.Y + scale * size.Y * 0.5f + r * (shiftBetween.Y + scale * size.Y),
                     0);
                 p.Show(0);
                 _pool.RemoveAt(at);
