@@ -256,4 +256,24 @@ public class Level02RoundTests
         foreach (var at in stood) rig.Host.ClickWorld(at);
         Assert.Equal(0, ghostTaps);
     }
+
+    // The possible score a round adds: its pairs' points plus, truncated, the bonus for half its time left.
+    [Theory]
+    [InlineData(40f, 4, 0.5f, 44)]
+    [InlineData(7.5f, 4, 0.9f, 17)]   // 13.5 truncates, not rounds
+    [InlineData(10.1f, 6, 0.3f, 15)]
+    [InlineData(0f, 2, 1f, 2)]
+    public void The_possible_score_weighs_every_rounds_pairs_and_half_its_time(float roundTime, int count, float k, int perRound)
+    {
+        var rig = new Level02Rig(rounds: r =>
+        {
+            foreach (var d in r)
+            {
+                d.roundTime = roundTime;
+                d.pumpkinCount = count;
+                d.timeScoreK = k;
+            }
+        });
+        Assert.Equal(3 * perRound, rig.Level.PossibleScore());
+    }
 }
