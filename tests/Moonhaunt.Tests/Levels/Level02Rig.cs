@@ -1,4 +1,3 @@
-using System.Numerics;
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Levels.Level02;
@@ -62,6 +61,4 @@ sealed class Level02Rig
 
     public Level_02_Pumpkin OtherThan(params Level_02_Pumpkin[] not) =>
         Pumpkins.First(o => !not.Contains(o) && not.All(n => n.ChID != o.ChID));
-
-    public void Shot(string path) => Host.RenderPng(path);
 }
