@@ -75,8 +75,8 @@ static class OutdoorBackdrops
         // Pumpkin patch: a warm glow on the horizon, rows of sleepy pumpkins fading into the dark.
         Sky(c, 640, C("#1E1240"), C("#2E1B58"), C("#4A2A6E"), C("#6A3A6A"));
         Stars(c, 31, 480, 70);
-        // On the right, below the time bar: the top-left corner belongs to the back button.
-        Moon(c, 566, 205, 44, C("#FFE7B8"));
+        // In the top-right corner beside the time bar, opposite the back button: clear of the grid.
+        Moon(c, 592, 68, 40, C("#FFE7B8"));
         using (var far = NightKit.Hill(0, W, H, stackalloc float[] { 600, 585, 596, 580, 592 })) NightKit.Soft(c, far, C("#3A2A4E"), Line);
         NightKit.VerticalFill(c, new SKRect(0, 610, W, H), new[] { C("#3A2A48"), C("#33253F"), C("#2A1E34") });
         using (var field = NightKit.Hill(0, W, H, stackalloc float[] { 620, 612, 624, 614, 620 })) NightKit.Soft(c, field, C("#3A2A48"), Line);
