@@ -35,7 +35,7 @@ public sealed class TextRenderer : Renderer
     /// <summary>
     /// Draw each character from its own cached picture, lined up by their advances, so a text that
     /// changes every frame (a running count) rasterises nothing once each character has been seen.
-    /// For single-line text without kerning pairs, such as numbers; other text is drawn whole.
+    /// For single-line plain ASCII without kerning pairs, such as numbers; other text is drawn whole.
     /// </summary>
     public bool composeCharacters;
 
@@ -160,7 +160,15 @@ public sealed class TextRenderer : Renderer
         }
     }
 
-    bool Composes => composeCharacters && text.Length > 0 && text.IndexOf('\n') < 0;
+    // Printable ASCII only: other scripts may need another face per letter, marks or pairs of code units.
+    bool Composes => composeCharacters && text.Length > 0 && IsPlainAscii(text);
+
+    static bool IsPlainAscii(string s)
+    {
+        foreach (char c in s)
+            if (c < 32 || c >= 127) return false;
+        return true;
+    }
 
     /// <summary>The per-character rasters for the current text and size; false when there is nothing to draw.</summary>
     bool EnsureChars(float pixelsPerUnit, float worldScale)
@@ -179,8 +187,7 @@ public sealed class TextRenderer : Renderer
         for (int i = 0; i < s.Length; i++)
         {
             char c = s[i];
-            var one = c >= 32 && c < 127 ? Ascii[c - 32] : c.ToString();
-            var r = FontRasterizer.Get(one, bucket, bold, outlinePx, lineSpacing, TextAlignment.Left);
+            var r = FontRasterizer.Get(Ascii[c - 32], bucket, bold, outlinePx, lineSpacing, TextAlignment.Left);
             _chars[i] = r;
             width += r.BoxWidth;
         }

@@ -35,8 +35,9 @@ public static partial class Shots
         Play(host, bot, () => level.roundNum == 2 && pumpkins.Count > 0 && pumpkins[0].GameObject.Position.Y < -200
             && pumpkins.TrueForAll(p => p.selfStatus == PUMPKIN_STATUS.complete), 120f);
         Shot(host, dir, "level02_5_fall", written);
-        Play(host, bot, () => counter.GameObject.LocalScale.X > 0.99f && counter.script_PumpkinCounterText!.textScript!.text is { Length: > 1 }, 30f);
-        Play(host, bot, () => false, 0.4f);
+        // Mid-count: the number has left its start and the bonus sweep is under way.
+        Play(host, bot, () => counter.script_PumpkinCounterText!.textScript!.text is { Length: > 0 } t
+            && t != Hud.PumpkinCounterText.NumberText(counter.countFrom) && t != Hud.PumpkinCounterText.NumberText(counter.countTo), 30f);
         Shot(host, dir, "level02_6_counting", written);
         Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 40f);
         Play(host, null, () => false, 2.7f);

@@ -204,6 +204,44 @@ public class TextRendererTests
         Assert.Equal(2, host.Engine.DrawList.Count); // outline under fill
     }
 
+    [Theory]
+    [InlineData(TextAlignment.Left, TextAnchor.Upper)]
+    [InlineData(TextAlignment.Right, TextAnchor.Lower)]
+    [InlineData(TextAlignment.Center, TextAnchor.Middle)]
+    public void A_composed_number_sits_where_the_whole_text_would(TextAlignment align, TextAnchor anchor)
+    {
+        RectF InkOf(bool compose)
+        {
+            var host = NewHost(Color.Black);
+            var t = AddText("4718", 80, new Vector3(30, -40, 0));
+            t.alignment = align;
+            t.anchor = anchor;
+            t.outlineWidth = 6;
+            t.outlineColor = Color.White;
+            t.composeCharacters = compose;
+            return Ink(host.RenderImage(), Color.Black).box;
+        }
+        var whole = InkOf(false);
+        var composed = InkOf(true);
+        Assert.InRange(composed.X, whole.X - 2, whole.X + 2);
+        Assert.InRange(composed.XMax, whole.XMax - 2, whole.XMax + 2);
+        Assert.InRange(composed.Y, whole.Y - 1, whole.Y + 1);
+        Assert.InRange(composed.YMax, whole.YMax - 1, whole.YMax + 1);
+    }
+
+    [Theory]
+    [InlineData("12\n34")]
+    [InlineData("Раунд 2")]
+    public void Text_that_cannot_be_composed_is_drawn_whole(string text)
+    {
+        var host = NewHost();
+        var t = AddText(text, 48);
+        t.composeCharacters = true;
+        host.Engine.BuildDrawList();
+        Assert.Equal(1, host.Engine.DrawList.Count);
+        Assert.Same(t.Raster!.Fill, host.Engine.DrawList[0].Texture);
+    }
+
     [Fact]
     public void A_composed_number_looks_like_the_whole_text_and_a_running_count_rasterises_nothing_new()
     {
@@ -212,6 +250,7 @@ public class TextRendererTests
         whole.outlineWidth = 8;
         var composed = AddText("2093", 96, new Vector3(0, -150, 0));
         composed.outlineWidth = 8;
+        composed.outlineColor = new Color(0, 0, 1);
         composed.composeCharacters = true;
 
         // Same box (digits carry no kerning), and much the same ink.
@@ -228,7 +267,11 @@ public class TextRendererTests
         }
         int top = Ink(0, shot.Height / 2), bottom = Ink(shot.Height / 2, shot.Height);
         Assert.InRange(bottom, top * 0.9f, top * 1.1f);
-        Assert.Equal(8, host.Engine.DrawList.Count - 2); // four outlines, then four letters
+        // Four outlines, then four letters, so no outline covers a neighbour's letter.
+        var list = host.Engine.DrawList;
+        Assert.Equal(10, list.Count);
+        var tints = Enumerable.Range(2, 8).Select(i => list[i].Color.b > 0.99f && list[i].Color.r < 0.01f ? 'o' : 'f');
+        Assert.Equal("oooo" + "ffff", string.Concat(tints));
 
         // Counting through numbers made of seen digits costs no raster and no garbage.
         composed.text = "0123456789";

@@ -91,6 +91,36 @@ public class ProgressTimerTests
     }
 
     [Fact]
+    public void Asking_again_replaces_the_count_down_or_slide_under_way()
+    {
+        // The same frame, as a level does for each of its pieces: one slide, one count-down.
+        var b = new Bar();
+        for (int i = 0; i < 12; i++) { b.Timer.Show(); b.Timer.SetTimer(3); }
+        b.Host.RunFor(4);
+        Assert.Equal((1, 1), (b.Shows, b.Completes));
+        Assert.Equal(ProgressTimer.ShownY, b.Y, 3);
+
+        // Set again part-way: the time starts over, and the first count never reports.
+        b.Timer.SetTimer(5);
+        b.Host.RunFor(2);
+        b.Timer.SetTimer(5);
+        b.Host.RunFor(4.5f);
+        Assert.Equal(1, b.Completes);
+        b.Host.RunFor(1f);
+        Assert.Equal(2, b.Completes);
+
+        // Hidden while still sliding in: it ends parked, and only the hide reports.
+        b.Timer.Hide();
+        b.Host.RunFor(1.5f);
+        b.Timer.Show();
+        b.Host.RunFor(0.1f);
+        b.Timer.Hide();
+        b.Host.RunFor(2f);
+        Assert.Equal((1, 2), (b.Shows, b.Hides));
+        Assert.Equal(ProgressTimer.ParkedY, b.Y, 3);
+    }
+
+    [Fact]
     public void Stopping_during_the_slide_in_holds_the_bar_where_it_is_without_a_show_event()
     {
         var b = new Bar();

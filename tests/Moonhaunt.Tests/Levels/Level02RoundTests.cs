@@ -1,3 +1,4 @@
+using Moonhaunt.Shell;
 using System.Numerics;
 using Moonhaunt.Hud;
 using Moonhaunt.Levels.Level02;
@@ -263,6 +264,7 @@ public class Level02RoundTests
     [InlineData(7.5f, 4, 0.9f, 17)]   // 13.5 truncates, not rounds
     [InlineData(10.1f, 6, 0.3f, 15)]
     [InlineData(0f, 2, 1f, 2)]
+    [InlineData(10f, 14, 0.5f, 12 + 30)] // played as 12, so counted as 12
     public void The_possible_score_weighs_every_rounds_pairs_and_half_its_time(float roundTime, int count, float k, int perRound)
     {
         var rig = new Level02Rig(rounds: r =>
@@ -275,5 +277,20 @@ public class Level02RoundTests
             }
         });
         Assert.Equal(3 * perRound, rig.Level.PossibleScore());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(-6)]
+    public void A_round_with_nothing_to_find_ends_at_once_and_the_level_goes_on(int count)
+    {
+        var rig = new Level02Rig(rounds: r => r[0].pumpkinCount = count);
+        // Banner, "Complete" and the count take their usual few seconds; no preview, no time bar.
+        Assert.True(rig.Host.RunUntil(() => rig.Level.RoundNum == 1, 15f), "the empty round never ended");
+        Assert.Single(rig.Reports);
+        Assert.Equal(0, rig.Level.LevelScore);
+        Assert.True(rig.Host.RunUntil(() => rig.Loaded.Count > 0, 300f), "the level never ended");
+        Assert.Equal(GamesConfig.MenuScene, rig.Loaded[0]);
     }
 }

@@ -29,7 +29,9 @@ public sealed class Level_02_General : GamesMainClass
         for (int i = 0; i < MAX_ROUND_COUNT; i++)
         {
             var d = Record(i);
-            total += d.pumpkinCount + (int)(d.roundTime * d.pumpkinCount * 0.5f * d.timeScoreK);
+            // Counted as played: a count the grid cannot hold is trimmed the same way there.
+            int count = Level_02_PumpkinController.PlayableCount(d.pumpkinCount);
+            total += count + (int)(d.roundTime * count * 0.5f * d.timeScoreK);
         }
         return total;
     }

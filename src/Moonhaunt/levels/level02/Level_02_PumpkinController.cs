@@ -38,7 +38,7 @@ public sealed class Level_02_PumpkinController : Component
 
     readonly actionPumpkin _onPumpkinShow, _onPumpkinFirstClose, _onPumpkinTap, _onPumpkinOpenStart,
         _onPumpkinOpen, _onPumpkinClose, _onPumpkinHide;
-    readonly Action _onShowAllComplete;
+    readonly Action _onShowAllComplete, _onEmptyRound, _onHideAllEmpty;
     // Scratch for the judging, kept so a tap builds no list.
     readonly List<Level_02_Pumpkin> _picked = new(2);
     readonly List<Level_02_Pumpkin> _pool = new();
@@ -53,6 +53,8 @@ public sealed class Level_02_PumpkinController : Component
         _onPumpkinClose = OnPumpkinClose;
         _onPumpkinHide = OnPumpkinHide;
         _onShowAllComplete = OnShowAllComplete;
+        _onEmptyRound = OnEmptyRound;
+        _onHideAllEmpty = OnHideAllEmpty;
     }
 
     public float OpenShowTime { get => openShowTime; set => openShowTime = value; }
@@ -84,10 +86,15 @@ public sealed class Level_02_PumpkinController : Component
     {
         isTimeEnd = false;
         isEndActionSend = false;
-        if (template_Pumpkin == null) return;
-        int n = PlayableCount(count);
+        int n = template_Pumpkin == null ? 0 : PlayableCount(count);
         if (n != count)
             System.Diagnostics.Debug.WriteLine($"Level_02_PumpkinController - {count} pumpkins do not fill a grid of pairs; making {n}");
+        if (template_Pumpkin == null || n == 0)
+        {
+            // Nothing to find: the round is over at once rather than waiting for a preview that never comes.
+            Invoke(_onEmptyRound, 0);
+            return;
+        }
         var touch = GamesMainClass.instance?.script_TouchableObjectController;
         var ids = UsefulFeatures.GenerateRandomList(1, Level_02_Character.MaxID + 1, n / 2);
         foreach (int id in ids)
@@ -273,6 +280,15 @@ public sealed class Level_02_PumpkinController : Component
     public void HideAll(float delay)
     {
         foreach (var p in list_Pumpkin) p.Hide(delay);
+        // With nothing to fall, the round still has to say its pumpkins are gone.
+        if (list_Pumpkin.Count == 0) Invoke(_onHideAllEmpty, delay);
+    }
+
+    void OnEmptyRound() => OnPumpkinControllerCollectComplete?.Invoke();
+
+    void OnHideAllEmpty()
+    {
+        if (list_Pumpkin.Count == 0) OnPumpkinControllerHideComplete?.Invoke();
     }
 
     public void OnPumpkinHide(Level_02_Pumpkin pumpkin)
