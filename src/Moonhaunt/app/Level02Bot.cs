@@ -11,10 +11,8 @@ namespace Moonhaunt.App;
 /// be made forgetful, or told to stop after a first pair in one round so that round's time runs out.
 /// Then it taps the falling candies now and then. It makes no garbage of its own once a round runs.
 /// </summary>
-public sealed class Level02Bot : ISceneBot
+public sealed class Level02Bot : TappingBot
 {
-    /// <summary>Frames between two taps: about three taps a second.</summary>
-    public int every = 20;
     /// <summary>The chance of remembering a friend once seen.</summary>
     public double recall = 1;
     /// <summary>A round (0-based) in which the bot finds one pair and then waits for the time to run out; -1 for none.</summary>
@@ -24,42 +22,38 @@ public sealed class Level02Bot : ISceneBot
 
     readonly Dictionary<SceneObject, int> _seen = new(32);
     readonly Random _random;
-    int _frame, _round = -1, _pairsThisRound;
-    bool _down;
+    Level_02_General? _level;
+    int _round = -1, _pairsThisRound;
 
+    /// <summary>A bot whose forgetting and guesses follow <paramref name="seed"/>; it taps about three times a second.</summary>
     public Level02Bot(int seed = 7) => _random = new Random(seed);
 
-    public void Act(HeadlessHost host)
+    protected override bool Observe()
     {
-        _frame++;
-        if (_down)
+        _level = GamesMainClass.instance as Level_02_General;
+        var pumpkins = _level?.script_PumpkinController;
+        if (_level == null || _level.IsLeaving || pumpkins == null) return false;
+        if (_level.roundNum != _round)
         {
-            host.Engine.Input.SetMouseButton(false);
-            _down = false;
-            return;
-        }
-        if (GamesMainClass.instance is not Level_02_General level || level.IsLeaving) return;
-        var pumpkins = level.script_PumpkinController;
-        if (pumpkins == null) return;
-        if (level.roundNum != _round)
-        {
-            _round = level.roundNum;
+            _round = _level.roundNum;
             _seen.Clear();
             _pairsThisRound = 0;
         }
         Watch(pumpkins.list_Pumpkin);
-        if (_frame % every != 0) return;
+        return true;
+    }
 
-        Vector3 at;
+    protected override bool Target(out Vector3 at)
+    {
+        var level = _level!;
         bool idle = level.roundNum == idleRound && _pairsThisRound > 0;
-        if (!idle && PickPumpkin(pumpkins.list_Pumpkin, out var p))
+        if (!idle && PickPumpkin(level.script_PumpkinController!.list_Pumpkin, out var p))
         {
             at = p.GameObject.Position;
             Taps++;
+            return true;
         }
-        else if (!SceneBots.CandyTarget(level, out at)) return;
-        host.MouseDown(host.WorldToScreen(at));
-        _down = true;
+        return SceneBots.CandyTarget(level, out at);
     }
 
     void Watch(List<Level_02_Pumpkin> list)

@@ -8,29 +8,13 @@ namespace Moonhaunt.App;
 /// Plays the demo level like a child who taps one pumpkin after another, a few times a second,
 /// and then taps the falling candies now and then. It makes no garbage of its own.
 /// </summary>
-public sealed class RoundDemoBot : ISceneBot
+public sealed class RoundDemoBot : TappingBot
 {
-    /// <summary>Frames between two taps.</summary>
-    public int every = 20;
-    int _frame;
-    bool _down;
-
-    public void Act(HeadlessHost host)
+    protected override bool Target(out Vector3 at)
     {
-        _frame++;
-        if (_down)
-        {
-            host.Engine.Input.SetMouseButton(false);
-            _down = false;
-            return;
-        }
-        if (_frame % every != 0) return;
-        if (GamesMainClass.instance is not RoundDemoController level || level.IsLeaving) return;
-        if (Target(level, out var at))
-        {
-            host.MouseDown(host.WorldToScreen(at));
-            _down = true;
-        }
+        if (GamesMainClass.instance is RoundDemoController level && !level.IsLeaving) return Target(level, out at);
+        at = default;
+        return false;
     }
 
     static bool Target(RoundDemoController level, out Vector3 at)
