@@ -69,6 +69,17 @@ public static partial class LevelHud
         return o;
     }
 
+    /// <summary>A found pair's joy: yellow and pink stars with twinkles, no crumbs. Gone within a second.</summary>
+    public static readonly Template SparkleTemplate = new("Sparkle", parent =>
+    {
+        var o = new SceneObject("Sparkle", parent);
+        Stars(Child(o, "Stars"), "star", CandyYellow, 6, 30, 44);
+        Stars(Child(o, "Stars2"), "star", CandyPink, 4, 24, 36);
+        Twinkles(Child(o, "Sparks"), Flash, 6);
+        o.AddComponent<ParticleSystemAutoDestroy>();
+        return o;
+    });
+
     public static readonly Template CakeTemplate = new("Cace", parent =>
     {
         var o = new SceneObject("Cace", parent);

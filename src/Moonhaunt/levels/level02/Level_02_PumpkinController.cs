@@ -312,11 +312,16 @@ public sealed class Level_02_PumpkinController : Component
         return false;
     }
 
-    /// <summary>A found pair hops for joy and shows its points.</summary>
+    /// <summary>A found pair hops for joy in a sparkle and shows its points.</summary>
     static void Cheer(Level_02_Pumpkin a, Level_02_Pumpkin b)
     {
-        a.Hop();
-        b.Hop();
+        foreach (var p in (ReadOnlySpan<Level_02_Pumpkin>)[a, b])
+        {
+            p.Hop();
+            var sparkle = LevelHud.SparkleTemplate.Instantiate();
+            var centre = p.GameObject.Position;
+            sparkle.Position = new Vector3(centre.X, centre.Y + p.SpriteSize.Y * p.GameObject.LocalScale.Y * 0.2f, centre.Z - 1);
+        }
         var score = LevelHud.ScoreTemplate.Instantiate<GamePlay_Score>();
         var at = b.GameObject.Position;
         score?.Show(PairPoints, at + new Vector3(0, b.SpriteSize.Y * b.GameObject.LocalScale.Y * 0.45f, -1));
