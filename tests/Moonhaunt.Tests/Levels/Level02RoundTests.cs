@@ -293,4 +293,24 @@ public class Level02RoundTests
         Assert.True(rig.Host.RunUntil(() => rig.Loaded.Count > 0, 300f), "the level never ended");
         Assert.Equal(GamesConfig.MenuScene, rig.Loaded[0]);
     }
+
+    [Fact]
+    public void Waiting_in_the_preview_and_in_play_makes_no_garbage()
+    {
+        var rig = new Level02Rig();
+        void Frame()
+        {
+            rig.Host.Step();
+            rig.Host.Engine.BuildDrawList();
+        }
+        rig.RunToGenerate();
+        Assert.True(rig.Host.RunUntil(() => rig.All(PUMPKIN_STATUS.open), 5f));
+        rig.Host.RunFor(0.2f);
+        Assert.Equal(0, AllocationProbe.Least(Frame, frames: 60));
+
+        // In play, with the moon travelling along the time bar.
+        rig.RunToPlay();
+        rig.Host.RunFor(1f);
+        Assert.Equal(0, AllocationProbe.Least(Frame, frames: 120));
+    }
 }
