@@ -1,5 +1,5 @@
-using Moonhaunt.Shell;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 
 namespace Moonhaunt.App;
 

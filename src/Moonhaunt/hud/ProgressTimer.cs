@@ -32,9 +32,9 @@ public sealed class ProgressTimer : Component
     public const float SideMargin = 240;
     const float SlideSpeed = 100;
 
-    // Cached so that the count-down costs no allocation per request or per frame.
     const string SlideTween = "TimerSlide", CountTween = "TimerCount";
 
+    // Cached so that the count-down costs no allocation per request or per frame.
     readonly Action<float> _onTimeUpdate;
     readonly Action _onTimeComplete, _onShowComplete, _onHideComplete;
 
