@@ -38,7 +38,7 @@ public sealed class PopupPainter : IPainter
     static readonly SKColor[] DigitColors =
     {
         Ink.CandyViolet, Ink.CandyBlue, Ink.CandyPink, Ink.CandyYellow, Ink.Slime,
-        Ink.Pumpkin, UiKit.Pine, SKColor.Parse("#E8433A"), SKColor.Parse("#A8703C"), SKColor.Parse("#3F5FD8"),
+        SKColor.Parse("#D93B3B"), UiKit.Pine, Ink.Mint, SKColor.Parse("#7B3FA8"), SKColor.Parse("#3F5FD8"),
     };
 
     const float KeyMidY = KeySize / 2f - 2, PipRing = 32, PipRadius = 4;
