@@ -13,10 +13,10 @@ public static partial class LevelHud
     /// "Round 1" at the banner's opening size spans about two thirds of the design width, in any
     /// face: the banner's letters are sized by measuring the face in use.
     /// </summary>
-    public const float BannerWidth = 0.67f * UsefulFeatures.DesignAspect * 1024;
+    public const float BannerWidth = 0.666f * UsefulFeatures.DesignAspect * 1024;
 
     /// <summary>No banner text, outline and swell included, is ever wider than this: a margin inside the design width.</summary>
-    public const float BannerMaxWidth = 0.9f * UsefulFeatures.DesignAspect * 1024;
+    public const float BannerMaxWidth = 0.94f * UsefulFeatures.DesignAspect * 1024;
 
     /// <summary>Height of the banner above the view's centre: clear of the score pumpkin and the play in the middle.</summary>
     public const float BannerY = 120;
