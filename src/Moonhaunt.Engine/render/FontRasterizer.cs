@@ -118,14 +118,16 @@ public static class FontRasterizer
         {
             var known = _faceKey;
             int generation = Generation;
-            if (known.Key != null && known.Generation == generation) return known.Key;
+            if (known != null && known.Generation == generation) return known.Key;
             var face = TypefaceFor("0123456789", bold: true);
             var key = face.FamilyName + "-" + face.FontStyle.Weight.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            _faceKey = (key, generation);
+            _faceKey = new FaceKeyEntry(key, generation);
             return key;
         }
     }
-    static (string? Key, int Generation) _faceKey;
+    // One reference, swapped whole: painters on several threads read it.
+    sealed record FaceKeyEntry(string Key, int Generation);
+    static volatile FaceKeyEntry? _faceKey;
 
     /// <summary>How many rasterisations have run (the cache's work, for tests and the benchmark).</summary>
     public static int RasterCount => Volatile.Read(ref _rasterCount);

@@ -60,7 +60,7 @@ public sealed class TextRenderer : Renderer
 
     // The last fit: its inputs and the em it gave, so a steady text fits by comparing fields.
     string? _fText;
-    float _fWanted, _fMaxW, _fMaxH, _fOutline, _fSpacing, _fEm;
+    float _fSize, _fCharSize, _fMaxW, _fMaxH, _fOutline, _fSpacing, _fEm;
     bool _fBold, _fComposed;
     int _fGeneration = -1;
 
@@ -74,7 +74,7 @@ public sealed class TextRenderer : Renderer
             var s = text;
             bool composed = Composes;
             int generation = FontRasterizer.Generation;
-            if (_fGeneration == generation && _fWanted == em && _fMaxW == maxWidth && _fMaxH == maxHeight
+            if (_fGeneration == generation && _fSize == fontSize && _fCharSize == characterSize && _fMaxW == maxWidth && _fMaxH == maxHeight
                 && _fOutline == outlineWidth && _fSpacing == lineSpacing && _fBold == bold && _fComposed == composed
                 && (ReferenceEquals(_fText, s) || string.Equals(_fText, s, StringComparison.Ordinal)))
                 return _fEm;
@@ -84,7 +84,7 @@ public sealed class TextRenderer : Renderer
             float fitted = em;
             if (maxWidth > 0 && perEm.X + outline > 0) fitted = MathF.Min(fitted, maxWidth / (perEm.X + outline));
             if (maxHeight > 0 && perEm.Y + outline > 0) fitted = MathF.Min(fitted, maxHeight / (perEm.Y + outline));
-            _fText = s; _fWanted = em; _fMaxW = maxWidth; _fMaxH = maxHeight; _fOutline = outlineWidth;
+            _fText = s; _fSize = fontSize; _fCharSize = characterSize; _fMaxW = maxWidth; _fMaxH = maxHeight; _fOutline = outlineWidth;
             _fSpacing = lineSpacing; _fBold = bold; _fComposed = composed; _fGeneration = generation; _fEm = fitted;
             return fitted;
         }
