@@ -18,14 +18,26 @@ public sealed class TextRaster
     public required float BoxWidth { get; init; }
     public required float BoxHeight { get; init; }
     public required int LineCount { get; init; }
+    /// <summary>The letters' ink (fill, without the outline) inside the texture, from its top left; empty for blank text.</summary>
+    public required RectF Ink { get; init; }
     internal long Bytes => (long)Fill.Width * Fill.Height * 4 * (Outline != null ? 2 : 1);
+}
+
+/// <summary>Which faces text may use.</summary>
+public enum FaceChoice : byte
+{
+    /// <summary>A rounded family when one is installed (Comfortaa, then Quicksand), else the plain one.</summary>
+    Rounded,
+    /// <summary>Only the plain fallback (DejaVu Sans), as on a machine without the rounded families.</summary>
+    Plain,
 }
 
 /// <summary>
 /// Turns text into textures through Skia with a friendly rounded face (Comfortaa, then Quicksand,
 /// then DejaVu Sans, which covers Cyrillic everywhere). Results are cached with an LRU cap, and the
 /// raster size is quantised to a few steps per octave, so text whose size animates every frame
-/// rasterises only when it crosses a step; the quad is scaled to the exact size.
+/// rasterises only when it crosses a step; the quad is scaled to the exact size. Faces differ a lot
+/// in width, so whatever must fit a place measures the face in use (<see cref="MeasurePerEm"/>).
 /// </summary>
 public static class FontRasterizer
 {
@@ -43,6 +55,9 @@ public static class FontRasterizer
     static Node? _head, _tail;
     static long _bytes;
     static SKTypeface?[]? _faces;
+    static readonly Dictionary<MeasureKey, SKSize> Measures = new();
+    readonly record struct MeasureKey(string Text, bool Bold, int LineSpacingMilli);
+    const int MaxMeasures = 2048;
 
     public const int MaxEntries = 256;
     public const long MaxBytes = 64L << 20;
@@ -50,6 +65,69 @@ public static class FontRasterizer
     public const int MaxTextureSize = 4096;
 
     static readonly string[] Families = ["Comfortaa", "Quicksand", "DejaVu Sans"];
+    /// <summary>Families before this index are the rounded ones that <see cref="FaceChoice.Plain"/> skips.</summary>
+    const int PlainFamily = 2;
+
+    /// <summary>Set to 1 (or true) to skip the rounded families, to see the game as a machine without them shows it.</summary>
+    public const string PlainFontVariable = "MOONHAUNT_PLAIN_FONT";
+
+    static FaceChoice _choice = ChoiceFromEnvironment();
+    static int _generation;
+
+    /// <summary>
+    /// Which faces are used. Changing it drops the cached faces, rasters and measures, and bumps
+    /// <see cref="Generation"/> so text already on screen is laid out again in the new face.
+    /// </summary>
+    public static FaceChoice Choice
+    {
+        get => _choice;
+        set
+        {
+            lock (Gate)
+            {
+                if (_choice == value) return;
+                _choice = value;
+                _faces = null;
+                Measures.Clear();
+                ClearCacheLocked();
+                Interlocked.Increment(ref _generation);
+            }
+        }
+    }
+
+    /// <summary>Back to the choice the environment asks for (<see cref="PlainFontVariable"/>).</summary>
+    public static void ResetChoice() => Choice = ChoiceFromEnvironment();
+
+    /// <summary>Bumped whenever the faces change; holders of rasters or measures compare it to know theirs are stale.</summary>
+    public static int Generation => Volatile.Read(ref _generation);
+
+    static FaceChoice ChoiceFromEnvironment()
+    {
+        var v = Environment.GetEnvironmentVariable(PlainFontVariable)?.Trim();
+        return v is "1" || string.Equals(v, "true", StringComparison.OrdinalIgnoreCase) || string.Equals(v, "yes", StringComparison.OrdinalIgnoreCase)
+            ? FaceChoice.Plain : FaceChoice.Rounded;
+    }
+
+    /// <summary>
+    /// Names the face that Latin lettering is drawn in (family and weight), so pictures with
+    /// painted lettering can be cached per face.
+    /// </summary>
+    public static string FaceKey
+    {
+        get
+        {
+            var known = _faceKey;
+            int generation = Generation;
+            if (known != null && known.Generation == generation) return known.Key;
+            var face = TypefaceFor("0123456789", bold: true);
+            var key = face.FamilyName + "-" + face.FontStyle.Weight.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _faceKey = new FaceKeyEntry(key, generation);
+            return key;
+        }
+    }
+    // One reference, swapped whole: painters on several threads read it.
+    sealed record FaceKeyEntry(string Key, int Generation);
+    static volatile FaceKeyEntry? _faceKey;
 
     /// <summary>How many rasterisations have run (the cache's work, for tests and the benchmark).</summary>
     public static int RasterCount => Volatile.Read(ref _rasterCount);
@@ -58,12 +136,14 @@ public static class FontRasterizer
 
     public static void ClearCache()
     {
-        lock (Gate)
-        {
-            Cache.Clear();
-            _head = _tail = null;
-            _bytes = 0;
-        }
+        lock (Gate) ClearCacheLocked();
+    }
+
+    static void ClearCacheLocked()
+    {
+        Cache.Clear();
+        _head = _tail = null;
+        _bytes = 0;
     }
 
     /// <summary>
@@ -94,9 +174,12 @@ public static class FontRasterizer
             }
         }
         // Rasterise outside the lock: another thread's text need not wait for this one.
+        int generation = Generation;
         var raster = Rasterize(key);
         lock (Gate)
         {
+            // Drawn in faces that have just been switched away from: hand it out once, keep nothing.
+            if (generation != Generation) return raster;
             if (Cache.TryGetValue(key, out var raced)) { MoveToFront(raced); return raced.Raster; }
             var node = new Node { Key = key, Raster = raster };
             Cache[key] = node;
@@ -134,15 +217,19 @@ public static class FontRasterizer
 
     static SKTypeface?[] Faces()
     {
-        if (_faces != null) return _faces;
+        var known = _faces;
+        if (known != null) return known;
+        int generation = Generation;
         var mgr = SKFontManager.Default;
         var faces = new SKTypeface?[Families.Length * 2];
-        for (int i = 0; i < Families.Length; i++)
+        for (int i = _choice == FaceChoice.Plain ? PlainFamily : 0; i < Families.Length; i++)
         {
             faces[i * 2] = Match(mgr, Families[i], SKFontStyle.Normal);
             faces[i * 2 + 1] = Match(mgr, Families[i], SKFontStyle.Bold);
         }
-        return _faces = faces;
+        // A switch of faces while these were looked up leaves them unstored: the next call looks again.
+        if (generation == Generation) _faces = faces;
+        return faces;
     }
 
     static SKTypeface? Match(SKFontManager mgr, string family, SKFontStyle style)
@@ -231,7 +318,38 @@ public static class FontRasterizer
             Fill = fill, Outline = stroke, EmPx = em,
             BoxLeft = layout.BoxLeft, BoxTop = layout.BoxTop, BoxWidth = layout.BoxW, BoxHeight = layout.BoxH,
             LineCount = lines.Length,
+            Ink = layout.Ink.IsEmpty ? default
+                : new RectF(layout.BoxLeft + layout.Ink.Left, layout.BoxTop + layout.Ink.Top, layout.Ink.Width, layout.Ink.Height),
         };
+    }
+
+    /// <summary>
+    /// The layout box of <paramref name="text"/> (line advances by line heights, without an outline)
+    /// per unit of em, in the face in use: what a text must be scaled by to fit a place. Measuring
+    /// draws nothing and is cached, so asking again for the same text costs a lookup.
+    /// </summary>
+    public static System.Numerics.Vector2 MeasurePerEm(string text, bool bold = true, float lineSpacing = 1)
+    {
+        text ??= "";
+        var key = new MeasureKey(text, bold, (int)MathF.Round(Math.Clamp(lineSpacing, 0.1f, 10f) * 1000));
+        lock (Gate)
+            if (Measures.TryGetValue(key, out var known)) return new(known.Width, known.Height);
+        int generation = Generation;
+        const int em = 64;
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        using var font = NewFont(TypefaceFor(text, bold), em);
+        var layout = Measure(font, lines, key.LineSpacingMilli / 1000f, 0, TextAlignment.Left);
+        var size = new SKSize(layout.BoxW / em, layout.BoxH / em);
+        lock (Gate)
+        {
+            if (generation == Generation)
+            {
+                // Texts that change without end (a running number measured whole) must not grow this for ever.
+                if (Measures.Count >= MaxMeasures) Measures.Clear();
+                Measures[key] = size;
+            }
+        }
+        return new(size.Width, size.Height);
     }
 
     static SKFont NewFont(SKTypeface face, int em) => new(face, em)
@@ -246,6 +364,8 @@ public static class FontRasterizer
         public float[] Advances;
         public float Ascent, LineHeight, BoxLeft, BoxTop, BoxW, BoxH;
         public int TexW, TexH;
+        /// <summary>The union of the lines' ink, relative to the layout box's top left.</summary>
+        public SKRect Ink;
     }
 
     static Layout Measure(SKFont font, string[] lines, float spacing, float outline, TextAlignment align)
@@ -264,12 +384,15 @@ public static class FontRasterizer
         float boxH = ascent + descent + (lines.Length - 1) * lineHeight;
         // Ink may overhang the advance box (round glyphs, accents): grow the margins so nothing is clipped.
         float overL = 0, overR = 0, overT = 0, overB = 0;
+        var all = SKRect.Empty;
         for (int i = 0; i < lines.Length; i++)
         {
             var ink = inks[i];
             if (ink.IsEmpty) continue;
             float x = LineOffset(align, boxW, adv[i]);
             float baseline = ascent + i * lineHeight;
+            var placed = SKRect.Create(x + ink.Left, baseline + ink.Top, ink.Width, ink.Height);
+            all = all.IsEmpty ? placed : SKRect.Union(all, placed);
             overL = Math.Max(overL, -(x + ink.Left));
             overR = Math.Max(overR, x + ink.Right - boxW);
             overT = Math.Max(overT, -(baseline + ink.Top));
@@ -283,6 +406,7 @@ public static class FontRasterizer
             BoxLeft = left, BoxTop = top, BoxW = boxW, BoxH = boxH,
             TexW = (int)MathF.Ceiling(left + boxW + pad + overR),
             TexH = (int)MathF.Ceiling(top + boxH + pad + overB),
+            Ink = all,
         };
     }
 

@@ -14,7 +14,9 @@ public enum TextAnchor : byte { Upper, Middle, Lower }
 /// size of 48 at scale 1 shows 48-pixel letters. Text packages that count in their own larger unit
 /// set <see cref="characterSize"/> to convert. The picture is rasterised for the pixels it covers on
 /// screen (quantised, see <see cref="FontRasterizer"/>) and cached; nothing is redrawn while the
-/// text, size and style stay the same.
+/// text, size and style stay the same. Faces differ in width, so text that must stay inside
+/// something sets <see cref="maxWidth"/> / <see cref="maxHeight"/>: the em shrinks until the
+/// measured block fits, in whatever face is in use.
 /// </summary>
 public sealed class TextRenderer : Renderer
 {
@@ -39,21 +41,86 @@ public sealed class TextRenderer : Renderer
     /// </summary>
     public bool composeCharacters;
 
+    /// <summary>
+    /// The widest and tallest the block may be in local units, outline included (0: no limit). A
+    /// text that would be larger is drawn at a smaller em so that it fits; it is never enlarged.
+    /// </summary>
+    public float maxWidth, maxHeight;
+
     TextRaster? _raster;
+    int _rGeneration;
     string? _rText;
     int _rBucket;
     bool _rBold;
     float _rOutline, _rSpacing;
     TextAlignment _rAlign;
 
-    float EmLocal => fontSize * characterSize;
+    // The em asked for; what is drawn is EmLocal, which the box may shrink.
+    float WantedEm => fontSize * characterSize;
+
+    // The last fit: its inputs and the em it gave, so a steady text fits by comparing fields.
+    string? _fText;
+    float _fSize, _fCharSize, _fMaxW, _fMaxH, _fOutline, _fSpacing, _fEm;
+    bool _fBold, _fComposed;
+    int _fGeneration = -1;
+
+    /// <summary>The em in local units the text is drawn at: the wanted one, made smaller when the block must fit a box.</summary>
+    public float EmLocal
+    {
+        get
+        {
+            float em = WantedEm;
+            if (!(maxWidth > 0) && !(maxHeight > 0) || !(em > 0) || string.IsNullOrEmpty(text)) return em;
+            var s = text;
+            bool composed = Composes;
+            int generation = FontRasterizer.Generation;
+            if (_fGeneration == generation && _fSize == fontSize && _fCharSize == characterSize && _fMaxW == maxWidth && _fMaxH == maxHeight
+                && _fOutline == outlineWidth && _fSpacing == lineSpacing && _fBold == bold && _fComposed == composed
+                && (ReferenceEquals(_fText, s) || string.Equals(_fText, s, StringComparison.Ordinal)))
+                return _fEm;
+
+            var perEm = composed ? ComposedPerEm(s) : FontRasterizer.MeasurePerEm(s, bold, lineSpacing);
+            float outline = outlineWidth > 0 && fontSize > 0 ? 2 * outlineWidth / fontSize : 0;
+            float fitted = em;
+            if (maxWidth > 0 && perEm.X + outline > 0) fitted = MathF.Min(fitted, maxWidth / (perEm.X + outline));
+            if (maxHeight > 0 && perEm.Y + outline > 0) fitted = MathF.Min(fitted, maxHeight / (perEm.Y + outline));
+            _fText = s; _fSize = fontSize; _fCharSize = characterSize; _fMaxW = maxWidth; _fMaxH = maxHeight; _fOutline = outlineWidth;
+            _fSpacing = lineSpacing; _fBold = bold; _fComposed = composed; _fGeneration = generation; _fEm = fitted;
+            return fitted;
+        }
+    }
+
+    // A composed text is as wide as its characters' advances: measured one character at a time, so a
+    // running number never measures (or keeps) a string of its own.
+    Vector2 ComposedPerEm(string s)
+    {
+        float w = 0, h = 0;
+        foreach (char c in s)
+        {
+            var one = FontRasterizer.MeasurePerEm(Ascii[c - 32], bold, lineSpacing);
+            w += one.X;
+            h = MathF.Max(h, one.Y);
+        }
+        return new Vector2(w, h);
+    }
+
+    /// <summary>
+    /// How large the block of <paramref name="s"/> would be per unit of em in this text's style and
+    /// the face in use, outline included: for sizing text to a place before it is shown.
+    /// </summary>
+    public Vector2 BlockPerEm(string s)
+    {
+        var perEm = FontRasterizer.MeasurePerEm(s, bold, lineSpacing);
+        float outline = outlineWidth > 0 && fontSize > 0 ? 2 * outlineWidth / fontSize : 0;
+        return new Vector2(perEm.X + outline, perEm.Y + outline);
+    }
 
     // The composed form: one raster per character, their summed advance, and what they were made for.
     TextRaster[] _chars = Array.Empty<TextRaster>();
     int _charCount;
     float _charsWidthPx;
     string? _cText;
-    int _cBucket;
+    int _cBucket, _cGeneration;
     bool _cBold;
     float _cOutline;
 
@@ -104,6 +171,43 @@ public sealed class TextRenderer : Renderer
             if (r == null) return Vector2.Zero;
             float k = EmLocal / r.EmPx;
             return new Vector2(r.BoxWidth * k, r.BoxHeight * k);
+        }
+    }
+
+    /// <summary>The letters' ink (without the outline) in world units: what a reader sees of the text, for placing and checking it.</summary>
+    public Bounds InkBounds
+    {
+        get
+        {
+            var m = GameObject.WorldMatrix;
+            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(m)))
+            {
+                var first = _chars[0];
+                BoxRect(_charsWidthPx, first.BoxHeight, first.EmPx, out var boxMin, out var boxMax);
+                float k = EmLocal / first.EmPx;
+                float x = boxMin.X, x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+                for (int i = 0; i < _charCount; i++)
+                {
+                    var r = _chars[i];
+                    if (r.Ink.Width > 0)
+                    {
+                        x0 = MathF.Min(x0, x + (r.Ink.X - r.BoxLeft) * k);
+                        x1 = MathF.Max(x1, x + (r.Ink.XMax - r.BoxLeft) * k);
+                        y0 = MathF.Min(y0, boxMax.Y - (r.Ink.YMax - r.BoxTop) * k);
+                        y1 = MathF.Max(y1, boxMax.Y - (r.Ink.Y - r.BoxTop) * k);
+                    }
+                    x += r.BoxWidth * k;
+                }
+                if (x0 > x1) return new Bounds(GameObject.Position, Vector3.Zero);
+                return Bounds.OfLocalRect(new Vector2(x0, y0), new Vector2(x1, y1), m);
+            }
+            var whole = Ensure(PixelsPerUnit(), WorldScale(m));
+            if (whole == null || !(whole.Ink.Width > 0)) return new Bounds(GameObject.Position, Vector3.Zero);
+            BoxRect(whole.BoxWidth, whole.BoxHeight, whole.EmPx, out var min, out var max);
+            float kk = EmLocal / whole.EmPx;
+            var inkMin = new Vector2(min.X + (whole.Ink.X - whole.BoxLeft) * kk, max.Y - (whole.Ink.YMax - whole.BoxTop) * kk);
+            var inkMax = new Vector2(min.X + (whole.Ink.XMax - whole.BoxLeft) * kk, max.Y - (whole.Ink.Y - whole.BoxTop) * kk);
+            return Bounds.OfLocalRect(inkMin, inkMax, m);
         }
     }
 
@@ -177,8 +281,9 @@ public sealed class TextRenderer : Renderer
         float em = EmLocal;
         if (!(em > 0) || !(worldScale > 0)) return false;
         int bucket = FontRasterizer.BucketFor(em * worldScale * pixelsPerUnit);
-        float outlinePx = outlineWidth > 0 ? outlineWidth * characterSize / em * bucket : 0;
-        if (_charCount > 0 && _cBucket == bucket && _cBold == bold && _cOutline == outlinePx
+        float outlinePx = outlineWidth > 0 ? outlineWidth / fontSize * bucket : 0;
+        int generation = FontRasterizer.Generation;
+        if (_charCount > 0 && _cBucket == bucket && _cBold == bold && _cOutline == outlinePx && _cGeneration == generation
             && (ReferenceEquals(_cText, s) || string.Equals(_cText, s, StringComparison.Ordinal)))
             return true;
 
@@ -193,7 +298,7 @@ public sealed class TextRenderer : Renderer
         }
         _charCount = s.Length;
         _charsWidthPx = width;
-        _cText = s; _cBucket = bucket; _cBold = bold; _cOutline = outlinePx;
+        _cText = s; _cBucket = bucket; _cBold = bold; _cOutline = outlinePx; _cGeneration = generation;
         return true;
     }
 
@@ -213,13 +318,16 @@ public sealed class TextRenderer : Renderer
         float em = EmLocal;
         if (string.IsNullOrEmpty(s) || !(em > 0) || !(worldScale > 0)) return null;
         int bucket = FontRasterizer.BucketFor(em * worldScale * pixelsPerUnit);
-        float outlinePx = outlineWidth > 0 ? outlineWidth * characterSize / em * bucket : 0;
+        float outlinePx = outlineWidth > 0 ? outlineWidth / fontSize * bucket : 0;
+        int generation = FontRasterizer.Generation;
         if (_raster != null && _rBucket == bucket && _rBold == bold && _rOutline == outlinePx && _rSpacing == lineSpacing
-            && _rAlign == alignment && (ReferenceEquals(_rText, s) || string.Equals(_rText, s, StringComparison.Ordinal)))
+            && _rAlign == alignment && _rGeneration == generation
+            && (ReferenceEquals(_rText, s) || string.Equals(_rText, s, StringComparison.Ordinal)))
             return _raster;
 
         _raster = FontRasterizer.Get(s, bucket, bold, outlinePx, lineSpacing, alignment);
         _rText = s; _rBucket = bucket; _rBold = bold; _rOutline = outlinePx; _rSpacing = lineSpacing; _rAlign = alignment;
+        _rGeneration = generation;
         return _raster;
     }
 

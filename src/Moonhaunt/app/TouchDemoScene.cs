@@ -61,6 +61,9 @@ public static class TouchDemoScene
         tb.selfTouchType = touchType.touchTestBy_mesh;
         ctl.script_Button = tb;
         ctl.clickText = Label(button, "Press me", new Vector3(0, 6, -0.1f), 32f, Color.White);
+        // Inside the pill (240 × 84) clear of its round ends, however many clicks and whatever the face.
+        ctl.clickText.maxWidth = 196;
+        ctl.clickText.maxHeight = 64;
 
         var back = new SceneObject("ButtonBack");
         back.AddComponent<AnimSprite>().Sprite = own.Back;

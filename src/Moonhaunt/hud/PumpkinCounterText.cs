@@ -116,11 +116,8 @@ public sealed class PumpkinCounterText : Component
         if (t == null || !(maxWidth > 0) || !(t.fontSize > 0)) return;
         if (_baseCharacterSize < 0) _baseCharacterSize = t.characterSize;
         int digits = Math.Max(Digits(countFrom), Digits(countTo));
-        // Measured at a fixed raster size: the width of a text scales with its em.
-        const int em = 64;
-        float outlinePx = t.outlineWidth > 0 ? t.outlineWidth / t.fontSize * em : 0;
-        var r = FontRasterizer.Get(Widest[digits - 1], em, t.bold, outlinePx);
-        float widthPerEm = (r.BoxWidth + 2 * outlinePx) / em;
+        // Measured in the face in use, outline included: faces differ a lot in how wide digits are.
+        float widthPerEm = t.BlockPerEm(Widest[digits - 1]).X;
         float full = t.fontSize * _baseCharacterSize * widthPerEm;
         t.characterSize = full > maxWidth ? _baseCharacterSize * maxWidth / full : _baseCharacterSize;
     }

@@ -10,11 +10,19 @@ public sealed class RoundTextController : Component
     public actionRoundTextController? OnRoundTextControllerRoundComplete;
     public TextRenderer? textMesh;
 
+    /// <summary>
+    /// When above 0, the width in the text's local units that "Round 1" takes at the opening size:
+    /// the letters are sized from the face in use each time the text changes, so a wider face
+    /// does not make a wider banner. Every round text shares that size.
+    /// </summary>
+    public float referenceWidth;
+    public const string ReferenceText = "Round 1";
+
     const float FadeTime = 0.15f;
     /// <summary>The opening text's tweens carry this name, so its end stops only them.</summary>
     const string OpeningTweens = "RoundTextOpening";
     string? _tweenName;
-    const float SizeFrom = 1500, SizeTo = 1600;
+    public const float SizeFrom = 1500, SizeTo = 1600;
 
     // Cached so that a fade or swell costs no delegate per request.
     readonly Action<float> _onTextColorUpdate;
@@ -107,6 +115,11 @@ public sealed class RoundTextController : Component
 
     void SetText(string text)
     {
-        if (textMesh != null) textMesh.text = text;
+        var t = textMesh;
+        if (t == null) return;
+        t.text = text;
+        if (!(referenceWidth > 0)) return;
+        float perEm = FontRasterizer.MeasurePerEm(ReferenceText, t.bold, t.lineSpacing).X;
+        if (perEm > 0) t.characterSize = referenceWidth / (SizeFrom * perEm);
     }
 }

@@ -16,6 +16,12 @@ public interface IPainter
     /// <summary>Bump whenever the drawing changes: it keys the disk cache.</summary>
     int Version { get; }
 
+    /// <summary>
+    /// True when some pictures carry lettering (<see cref="Ink.Label"/>): they look different in
+    /// another face, so the disk cache keeps them per face.
+    /// </summary>
+    bool Lettered => false;
+
     IReadOnlyList<Picture> Pictures { get; }
 
     void Paint(Picture picture, SKCanvas canvas);

@@ -298,18 +298,36 @@ public static class Ink
         c.DrawPath(top, line);
     }
 
-    /// <summary>Bold rounded text centred on (cx, baseline); for labels painted into pictures.</summary>
-    public static void Label(SKCanvas c, string text, float cx, float baseline, float size, SKColor fill, float outline)
+    /// <summary>
+    /// Bold rounded text for labels painted into pictures: its ink (outline included) centred in
+    /// <paramref name="box"/>, at <paramref name="size"/> or smaller so that it fits the box. Faces
+    /// differ in width and in how high digits stand, so the label is placed by its measured ink
+    /// rather than by a baseline that suits one face. <paramref name="outline"/> is the width of the
+    /// dark stroke drawn under the letters (0: none).
+    /// </summary>
+    public static void Label(SKCanvas c, string text, SKRect box, float size, SKColor fill, float outline)
     {
+        if (string.IsNullOrEmpty(text) || !(size > 0) || box.Width <= 0 || box.Height <= 0) return;
         // The text renderer's rounded face (with its fallbacks), so painted labels match the HUD's text.
         var face = Moonhaunt.Engine.FontRasterizer.TypefaceFor(text, bold: true);
         using var font = new SKFont(face, size) { Embolden = true, Edging = SKFontEdging.Antialias };
+        font.MeasureText(text, out var ink);
+        if (ink.IsEmpty) return;
+        float fit = MathF.Min(1, MathF.Min(box.Width / (ink.Width + outline), box.Height / (ink.Height + outline)));
+        if (fit < 1)
+        {
+            font.Size = size * fit;
+            outline *= fit;
+            font.MeasureText(text, out ink);
+        }
+        // DrawText places the advance box's left edge at x; shift so the ink's middle lands on the box's.
+        float x = box.MidX - ink.MidX, baseline = box.MidY - ink.MidY;
         if (outline > 0)
         {
             using var stroke = Stroke(outline);
-            c.DrawText(text, cx, baseline, SKTextAlign.Center, font, stroke);
+            c.DrawText(text, x, baseline, SKTextAlign.Left, font, stroke);
         }
-        using var ink = Fill(fill);
-        c.DrawText(text, cx, baseline, SKTextAlign.Center, font, ink);
+        using var paint = Fill(fill);
+        c.DrawText(text, x, baseline, SKTextAlign.Left, font, paint);
     }
 }

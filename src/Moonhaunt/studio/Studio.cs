@@ -21,7 +21,14 @@ public sealed class Studio
     const string Png = ".png";
     const string Wav = ".wav";
 
-    sealed record PictureEntry(IPainter Painter, Picture Picture);
+    sealed record PictureEntry(IPainter Painter, Picture Picture)
+    {
+        /// <summary>
+        /// The family's folder in the disk cache: lettered families get one per face, so a face
+        /// installed later (or the plain-font switch) never serves lettering painted in another.
+        /// </summary>
+        public string CacheFamily => Painter.Lettered ? Painter.Family + "@" + FontRasterizer.FaceKey : Painter.Family;
+    }
 
     sealed record SoundEntry(ISynth Synth, string Path);
 
@@ -202,7 +209,7 @@ public sealed class Studio
             if (!live.TryGetValue(family, out var set)) live[family] = set = new HashSet<int>();
             set.Add(version);
         }
-        foreach (var e in _pictures.Values) Add(e.Painter.Family, e.Painter.Version);
+        foreach (var e in _pictures.Values) Add(e.CacheFamily, e.Painter.Version);
         foreach (var e in _sounds.Values) Add(e.Synth.Family, e.Synth.Version);
         return live;
     }
@@ -261,7 +268,7 @@ public sealed class Studio
             try
             {
                 png = StudioImage.EncodePng(image.Width, image.Height, pixels, fast: true);
-                ok = cache.Write(entry.Painter.Family, entry.Painter.Version, path, Png, png);
+                ok = cache.Write(entry.CacheFamily, entry.Painter.Version, path, Png, png);
             }
             finally { image.Written(ok, png); }
         });
@@ -270,7 +277,7 @@ public sealed class Studio
     /// <summary>After the pixels were let go: the cache file when it is still good, else paint again.</summary>
     Func<(byte[] Rgba, byte[]? Png)?> Remaker(PictureEntry entry, string path, int scale, int w, int h) => () =>
     {
-        var bytes = _diskCache?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
+        var bytes = _diskCache?.Read(entry.CacheFamily, entry.Painter.Version, path, Png);
         var decoded = bytes == null ? null : Texture2D.Decode(bytes);
         if (decoded != null && decoded.Width == w && decoded.Height == h) return (decoded.RawData, bytes);
         var again = PaintPicture(entry, path, scale, w, h);
@@ -280,7 +287,7 @@ public sealed class Studio
     /// <summary>The cached pixels of a picture; null when missing, damaged or of another size (then it is painted again).</summary>
     static byte[]? ReadPicture(StudioDiskCache? cache, PictureEntry entry, string path, int w, int h)
     {
-        var bytes = cache?.Read(entry.Painter.Family, entry.Painter.Version, path, Png);
+        var bytes = cache?.Read(entry.CacheFamily, entry.Painter.Version, path, Png);
         var decoded = bytes == null ? null : Texture2D.Decode(bytes);
         return decoded != null && decoded.Width == w && decoded.Height == h ? decoded.RawData : null;
     }

@@ -61,7 +61,13 @@ public class TouchDemoTests
         var host = Open();
         host.ClickWorld(TouchDemoScene.ButtonPosition);
         host.ClickWorld(TouchDemoScene.ButtonPosition);
-        Assert.Equal("2 clicks", host.Scene.FindObjectOfType<TouchDemoController>()!.clickText!.text);
+        var label = host.Scene.FindObjectOfType<TouchDemoController>()!.clickText!;
+        Assert.Equal("2 clicks", label.text);
+        // A long count still sits on the pill, clear of its round ends.
+        label.text = "1000000 clicks";
+        var pill = label.GameObject.Parent!.GetComponent<AnimSprite>()!.Bounds;
+        var words = label.Bounds;
+        Assert.True(words.min.X > pill.min.X + 20 && words.max.X < pill.max.X - 20, $"label {words.min.X}…{words.max.X} on a pill {pill.min.X}…{pill.max.X}");
 
         var back = host.Scene.FindObjectOfType<ButtonBack>()!;
         var corner = back.GameObject.Position;

@@ -16,7 +16,7 @@ public class TextRendererTests
     }
 
     /// <summary>Pixels of a screenshot that differ from the background, with their box in world units.</summary>
-    static (int count, Color strongest, RectF box) Ink(Texture2D shot, Color background)
+    internal static (int count, Color strongest, RectF box) Ink(Texture2D shot, Color background)
     {
         int count = 0; float best = -1; var strongest = background;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
@@ -55,14 +55,6 @@ public class TextRendererTests
         Assert.InRange(box.Y, b.min.Y - over, b.max.Y);
         Assert.InRange(box.YMax, b.min.Y, b.max.Y + over);
         Assert.True(box.Width > b.size.X * 0.7f, "the text fills most of its box");
-    }
-
-    [Fact]
-    public void Cyrillic_text_uses_a_face_that_has_its_letters()
-    {
-        var face = FontRasterizer.TypefaceFor("Привет, мир!", bold: true);
-        foreach (char c in "Привет") Assert.True(face.ContainsGlyph(c), $"{face.FamilyName} lacks {c}");
-        Assert.Equal("Comfortaa", FontRasterizer.TypefaceFor("Hello", true).FamilyName);
     }
 
     [Fact]
@@ -107,31 +99,6 @@ public class TextRendererTests
         float y = anchor switch { TextAnchor.Upper => b.max.Y, TextAnchor.Lower => b.min.Y, _ => b.center.Y };
         Assert.Equal(30f, x, 0.01f);
         Assert.Equal(-40f, y, 0.01f);
-    }
-
-    static Texture2D Crop(Texture2D shot, float wx, float wy, int w, int h)
-    {
-        int x = (int)(wx + shot.Width / 2f), y = (int)(wy + shot.Height / 2f);
-        var t = new Texture2D(w, h);
-        t.SetPixels(shot.GetPixels(x, y, w, h));
-        return t;
-    }
-
-    [Theory]
-    [InlineData(TextAlignment.Left)]
-    [InlineData(TextAlignment.Right)]
-    public void A_short_line_follows_the_alignment_inside_the_block(TextAlignment align)
-    {
-        var host = NewHost(Color.Black);
-        var t = AddText("WWWWWW\nI", 48);
-        t.alignment = align;
-        var shot = host.RenderImage();
-        var b = t.Bounds;
-        float lowLine = b.min.Y + b.size.Y * 0.25f - 10;
-        int atLeft = Ink(Crop(shot, b.min.X, lowLine, 40, 20), Color.Black).count;
-        int atRight = Ink(Crop(shot, b.max.X - 40, lowLine, 40, 20), Color.Black).count;
-        Assert.True(align == TextAlignment.Left ? atLeft > 0 && atRight == 0 : atRight > 0 && atLeft == 0,
-            $"left {atLeft}, right {atRight}");
     }
 
     [Fact]

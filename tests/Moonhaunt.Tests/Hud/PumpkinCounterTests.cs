@@ -267,8 +267,17 @@ public class PumpkinCounterTests
         Assert.True(score.GameObject.IsDestroyed);
     }
 
-    [Fact]
-    public void Numbers_of_one_to_four_digits_fit_their_art_and_the_risen_badge_clears_the_number_and_the_time_bar()
+    [Theory]
+    [InlineData(FaceChoice.Rounded)]
+    [InlineData(FaceChoice.Plain)]
+    public void Numbers_of_one_to_four_digits_fit_their_art_and_the_risen_badge_clears_the_number_and_the_time_bar(FaceChoice face)
+    {
+        FontRasterizer.Choice = face;
+        try { NumbersFitTheirArt(); }
+        finally { FontRasterizer.ResetChoice(); }
+    }
+
+    static void NumbersFitTheirArt()
     {
         var kit = new CounterKit(best: 4321, studio: true);
         var shots = Environment.GetEnvironmentVariable("MOONHAUNT_SHOT_DIR");
@@ -282,20 +291,25 @@ public class PumpkinCounterTests
             kit.Counter.Show(n, n, true);
             kit.Host.RunFor(2.2f); // popped in, badge up, before the pop
             kit.BadgeNumber.Init(n, n);
-            var number = kit.Number.textScript!.Bounds;
-            var best = kit.BadgeNumber.textScript!.Bounds;
-            float em = kit.Number.textScript.fontSize * kit.Number.textScript.characterSize;
-            float bestEm = kit.BadgeNumber.textScript.fontSize * kit.BadgeNumber.textScript.characterSize;
-            // Inside the carved window (232 × 120, round ends) with room to spare, and big enough to read.
-            Assert.InRange(number.size.X, 0, 232 - 30);
-            Assert.Equal(window.X, number.center.X, 1);
-            Assert.InRange(number.center.Y, window.Y - 8, window.Y);
-            Assert.InRange(em, 66, 96);
-            // Digits (about 0.75 em tall) inside the badge's dark disc of radius 56 and its outline.
-            float halfDiagonal = MathF.Sqrt(MathF.Pow(best.size.X / 2, 2) + MathF.Pow(0.375f * bestEm, 2));
-            Assert.InRange(halfDiagonal, 0, 52);
-            Assert.InRange(best.center.Y, disc.Y - 4, disc.Y);
-            Assert.InRange(bestEm, 32, 52);
+            var text = kit.Number.textScript!;
+            var bestText = kit.BadgeNumber.textScript!;
+            var number = text.Bounds;
+            var digits = text.InkBounds;
+            var bestDigits = bestText.InkBounds;
+            float outline = text.outlineWidth / text.fontSize * text.EmLocal;
+            float bestOutline = bestText.outlineWidth / bestText.fontSize * bestText.EmLocal;
+            // Inside the carved window (232 × 120, round ends) with room to spare, centred, and big enough to read.
+            Assert.InRange(number.size.X + 2 * outline, 0, 232 - 30);
+            Assert.InRange(digits.size.X + 2 * outline, 0, 232 - 30);
+            Assert.InRange(digits.center.X, window.X - 2, window.X + 2);
+            Assert.InRange(digits.center.Y, window.Y - 6, window.Y + 2);
+            Assert.InRange(digits.size.Y, 44, 120 - 24 - 2 * outline);
+            // The digits and their outline on the badge's dark disc of radius 56, and big enough to read.
+            float halfDiagonal = MathF.Sqrt(MathF.Pow(bestDigits.size.X / 2, 2) + MathF.Pow(bestDigits.size.Y / 2, 2)) + bestOutline;
+            Assert.InRange(halfDiagonal, 0, 54);
+            Assert.InRange(bestDigits.center.X, disc.X - 2, disc.X + 2);
+            Assert.InRange(bestDigits.center.Y, disc.Y - 3, disc.Y + 3);
+            Assert.InRange(bestDigits.size.Y, 20, 60);
             if (!string.IsNullOrEmpty(shots)) kit.Host.RenderPng(Path.Combine(shots, $"counter_{n}.png"));
         }
 

@@ -103,18 +103,36 @@ public class RoundTextControllerTests
         Assert.InRange(b.Completes[0] - asked, 1.15f - Frame, 1.15f + 3 * Frame);
     }
 
-    [Theory]
-    [InlineData(576)]
-    [InlineData(472)] // a slim phone
-    public void The_banner_spans_about_two_thirds_of_the_view_and_its_widest_text_fits(int width)
+    public static readonly TheoryData<int, FaceChoice> WidthsAndFaces = new()
     {
-        var b = new Banner(width);
-        var t = b.Text.textMesh!;
-        t.text = "Round 1";
-        t.fontSize = 1500;
-        Assert.InRange(t.Bounds.size.X / width, 0.62f, 0.72f);
-        t.text = "Complete";
-        t.fontSize = 1600;
-        Assert.InRange(t.Bounds.size.X, 0.5f * width, 0.92f * width);
+        { 576, FaceChoice.Rounded }, { 576, FaceChoice.Plain },
+        { 472, FaceChoice.Rounded }, { 472, FaceChoice.Plain }, // a slim phone
+    };
+
+    [Theory]
+    [MemberData(nameof(WidthsAndFaces))]
+    public void The_banner_spans_about_two_thirds_of_the_view_in_any_face_and_its_widest_text_fits(int width, FaceChoice face)
+    {
+        try
+        {
+            FontRasterizer.Choice = face;
+            var b = new Banner(width);
+            var t = b.Text.textMesh!;
+            b.Text.RoundStart(0);
+            Assert.Equal(RoundTextController.SizeFrom, t.fontSize);
+            Assert.InRange(t.Bounds.size.X / width, 0.62f, 0.72f);
+
+            // "Complete" at the top of its swell, outline and all, stays well inside the view.
+            b.Text.RoundComplete(0);
+            b.Host.RunFor(0.999f);
+            Assert.InRange(t.fontSize, RoundTextController.SizeTo - 5, RoundTextController.SizeTo);
+            var letters = t.InkBounds;
+            float outline = t.outlineWidth / t.fontSize * t.EmLocal;
+            Assert.InRange(letters.size.X, 0.5f * width, 0.92f * width - 2 * outline);
+            Assert.Equal(0, letters.center.X, 0.03f * width);
+            // Letters big enough to read from across the room: capitals at least 60 units high.
+            Assert.True(letters.size.Y > 60 * width / 576f, $"letters {letters.size.Y} high");
+        }
+        finally { FontRasterizer.ResetChoice(); }
     }
 }

@@ -103,6 +103,24 @@ public class InterfaceArtTests
     }
 
     [Fact]
+    public void Keypad_keys_differ_with_their_digits_covered()
+    {
+        // The digit's look depends on the face in use; colour and pips round it must tell keys apart alone.
+        var looks = Enumerable.Range(0, 10).Select(d =>
+        {
+            var (pic, px) = Get("key_" + d);
+            var covered = (byte[])px.Clone();
+            for (int y = pic.Height / 4; y < pic.Height * 3 / 4 - 4; y++)
+                for (int x = pic.Width / 4; x < pic.Width * 3 / 4; x++)
+                    covered.AsSpan((y * pic.Width + x) * 4, 4).Clear();
+            return Signature((pic, covered), alphaOnly: false);
+        }).ToArray();
+        for (int i = 0; i < looks.Length; i++)
+            for (int j = i + 1; j < looks.Length; j++)
+                Assert.True(Distance(looks[i], looks[j]) > 0.04, $"key_{i} and key_{j} look near-identical without their digits");
+    }
+
+    [Fact]
     public void Rider_faces_differ_and_sit_on_the_head_of_the_body()
     {
         var (body, bodyPx) = Get("rider_body");

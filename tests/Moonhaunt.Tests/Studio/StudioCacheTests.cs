@@ -243,6 +243,45 @@ public class StudioCacheFolderTests
     }
 }
 
+/// <summary>Lettering depends on the face in use; switching faces is process-wide, so this runs alone.</summary>
+[Collection(GameStatics.Name)]
+public sealed class StudioLetteringCacheTests : IDisposable
+{
+    public void Dispose() => FontRasterizer.ResetChoice();
+
+    [Fact]
+    public void Lettered_pictures_are_cached_per_face_and_others_once()
+    {
+        var cache = new StudioDiskCache(StudioKit.TempFolder());
+        var key = new Picture("key_1", 40, 40);
+        var plainArt = new Picture("cloud_1", 40, 30);
+        Studio Make(out FakePainter lettered, out FakePainter plain)
+        {
+            lettered = new FakePainter("keys", 1, key) { Lettered = true };
+            plain = new FakePainter("clouds", 1, plainArt);
+            return new Studio([lettered, plain], [], cache);
+        }
+
+        FontRasterizer.Choice = FaceChoice.Rounded;
+        string roundedFace = FontRasterizer.FaceKey;
+        var first = Make(out _, out _);
+        first.Image(key.Path);
+        first.Image(plainArt.Path);
+        first.WaitForWrites();
+        Assert.True(File.Exists(cache.FileFor("keys@" + roundedFace, 1, key.Path, ".png")));
+        Assert.True(File.Exists(cache.FileFor("clouds", 1, plainArt.Path, ".png")));
+
+        // With the other face the lettering is painted again (when the faces differ); the rest is read.
+        FontRasterizer.Choice = FaceChoice.Plain;
+        bool sameFace = FontRasterizer.FaceKey == roundedFace;
+        var second = Make(out var lettered, out var plain);
+        second.Image(key.Path);
+        second.Image(plainArt.Path);
+        Assert.Equal(sameFace ? 0 : 1, lettered.Paints);
+        Assert.Equal(0, plain.Paints);
+    }
+}
+
 /// <summary>Tests that change process-wide state (environment, class-level services) run alone.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StaticState

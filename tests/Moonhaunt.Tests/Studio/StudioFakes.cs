@@ -11,6 +11,7 @@ sealed class FakePainter : IPainter
     public int Version { get; }
     public IReadOnlyList<Picture> Pictures { get; }
     public SKColor? Color { get; init; }
+    public bool Lettered { get; init; }
     public Action<Picture>? BeforePaint { get; init; }
     public int Paints => Volatile.Read(ref _paints);
 

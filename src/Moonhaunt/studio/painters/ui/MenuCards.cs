@@ -55,7 +55,8 @@ internal static class MenuCards
         }
         UiKit.StarBody(c, 52, 241, 17, Ink.CandyYellow, o * 0.7f);
         using (var badge = Ink.Circle(36, 36, 22)) Ink.Body(c, badge, Ink.CandyYellow, o * 0.8f);
-        Ink.Label(c, level.ToString(System.Globalization.CultureInfo.InvariantCulture), 36, 47, 30, Ink.Outline, 0);
+        // The number inside the badge's disc, with a rim of yellow round it.
+        Ink.Label(c, level.ToString(System.Globalization.CultureInfo.InvariantCulture), new SKRect(22, 22, 50, 50), 30, Ink.Outline, 0);
     }
 
     // Level 1: a ghost slipping past a catching net.

@@ -11,7 +11,10 @@ public sealed class MenuPainter : IPainter
     internal const int CardWidth = 250, CardHeight = 280, KeySize = 88;
 
     public string Family => "menu";
-    public int Version => 1;
+    public int Version => 2;
+
+    // The level cards carry their numbers as lettering.
+    public bool Lettered => true;
 
     public IReadOnlyList<Picture> Pictures { get; } = new Picture[]
     {

@@ -13,7 +13,10 @@ public sealed class PopupPainter : IPainter
     internal const int KeySize = 96;
 
     public string Family => "pop-ups";
-    public int Version => 1;
+    public int Version => 2;
+
+    // The keys' digits are lettering: their look depends on the face in use.
+    public bool Lettered => true;
 
     public IReadOnlyList<Picture> Pictures { get; } = BuildList();
 
@@ -30,12 +33,15 @@ public sealed class PopupPainter : IPainter
         return list.ToArray();
     }
 
-    // Every digit has its own candy colour, so the keypad is cheerful and each key easy to find.
+    // Every digit has its own candy colour, far apart in hue, so the keypad is cheerful and each key
+    // easy to find; around the digit, as many pips as it counts, so keys differ whatever face draws the digits.
     static readonly SKColor[] DigitColors =
     {
         Ink.CandyViolet, Ink.CandyBlue, Ink.CandyPink, Ink.CandyYellow, Ink.Slime,
-        Ink.Pumpkin, UiKit.Pine, Ink.Strawberry, UiKit.Berry, SKColor.Parse("#4A8FE8"),
+        SKColor.Parse("#D93B3B"), UiKit.Pine, Ink.Mint, SKColor.Parse("#7B3FA8"), SKColor.Parse("#3F5FD8"),
     };
+
+    const float KeyMidY = KeySize / 2f - 2, PipRing = 32, PipRadius = 4;
 
     public void Paint(Picture picture, SKCanvas canvas)
     {
@@ -45,7 +51,10 @@ public sealed class PopupPainter : IPainter
         {
             int d = name[4] - '0';
             Face(canvas, picture, DigitColors[d % DigitColors.Length], o, 30);
-            Ink.Label(canvas, name[4..], picture.Width / 2f, picture.Height / 2f + 19, 54, Ink.GhostWhite, o * 1.6f);
+            Pips(canvas, picture.Width / 2f, KeyMidY, d, o * 0.5f);
+            float half = PipRing - PipRadius - 4;
+            var digitBox = new SKRect(picture.Width / 2f - half, KeyMidY - half, picture.Width / 2f + half, KeyMidY + half);
+            Ink.Label(canvas, name[4..], digitBox, 54, Ink.GhostWhite, o * 1.6f);
             return;
         }
         switch (name)
@@ -57,6 +66,20 @@ public sealed class PopupPainter : IPainter
             case "PopUpRate_ButtonRate": Choice(canvas, picture, o, Ink.Slime, true); break;
             case "PopUpRate_ButtonDeclide": Choice(canvas, picture, o, Ink.CandyPink, false); break;
             case "popup_button_remind": Choice(canvas, picture, o, Ink.CandyBlue, false); break;
+        }
+    }
+
+    // Pips evenly round a ring, the first at the top: one for 1, none for 0, nine for 9.
+    static void Pips(SKCanvas c, float cx, float cy, int count, float o)
+    {
+        using var fill = Ink.Fill(Ink.GhostWhite);
+        using var line = Ink.Stroke(o);
+        for (int i = 0; i < count; i++)
+        {
+            float a = -MathF.PI / 2 + i * 2 * MathF.PI / count;
+            float x = cx + PipRing * MathF.Cos(a), y = cy + PipRing * MathF.Sin(a);
+            c.DrawCircle(x, y, PipRadius, fill);
+            c.DrawCircle(x, y, PipRadius, line);
         }
     }
 
