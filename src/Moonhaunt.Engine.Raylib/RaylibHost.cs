@@ -56,6 +56,23 @@ public sealed class RaylibHost
     public bool ReportTouches { get; set; }
     public TextWriter ErrorOutput { get; set; } = Console.Error;
 
+    /// <summary>Benchmark runs: no vsync and no frame cap, so a frame costs what it costs.</summary>
+    public bool Unthrottled { get; set; }
+    /// <summary>When set, every step advances the clocks by this much instead of the real frame time (replayable benchmark runs).</summary>
+    public float? FixedFrameTime { get; set; }
+    /// <summary>
+    /// A scripted player (a benchmark's bot): when set, it writes the engine's input before every
+    /// frame and the real mouse and keys are not read, so they cannot fight it.
+    /// </summary>
+    public Action<Engine>? Driver { get; set; }
+    /// <summary>Called after every frame has been presented (the buffers swapped), with the frame's number from 1.</summary>
+    public Action<int>? FramePresented { get; set; }
+
+    bool _stopRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void Stop() => _stopRequested = true;
+
     public Letterbox View => _view;
     public RaylibRenderer? Renderer => _renderer;
 
@@ -72,10 +89,15 @@ public sealed class RaylibHost
         try
         {
             int frame = 0;
-            while (!Raylib_cs.Raylib.WindowShouldClose())
+            while (!_stopRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
-                ReadInput();
-                float dt = Raylib_cs.Raylib.GetFrameTime();
+                if (Driver != null)
+                {
+                    UpdateView();
+                    Driver(Engine);
+                }
+                else ReadInput();
+                float dt = FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
                 Engine.Step(dt, dt);
                 Engine.Audio.Update();
                 var list = Engine.BuildDrawList();
@@ -86,6 +108,7 @@ public sealed class RaylibHost
                 bool last = maxFrames > 0 && frame >= maxFrames;
                 if (last && ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
                 Raylib_cs.Raylib.EndDrawing();
+                FramePresented?.Invoke(frame);
                 if (last) break;
             }
             return ExitOk;
@@ -102,7 +125,9 @@ public sealed class RaylibHost
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Hidden until sized, so the window does not flash at its first size.
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (!Unthrottled) flags |= ConfigFlags.VSyncHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(BaseWidth, BaseHeight, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -121,13 +146,14 @@ public sealed class RaylibHost
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib_cs.Raylib.SetWindowMinSize(BaseWidth / 4, BaseHeight / 4);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetTargetFPS(Unthrottled ? 0 : 60);
 
         _renderer = new RaylibRenderer();
         if (EnableAudio)
         {
             _audio = new RaylibAudioDevice();
             if (_audio.IsAvailable) Engine.Audio = _audio;
+            else ErrorOutput.WriteLine("Moonhaunt: no sound device was found, so the game plays silently.");
         }
         UpdateView();
         return true;
