@@ -142,7 +142,7 @@ public sealed class RaylibHost
         }
         _open = true;
 
-        FitToMonitor();
+        FitToMonitor(BaseWidth, BaseHeight, MonitorFill);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib_cs.Raylib.SetWindowMinSize(BaseWidth / 4, BaseHeight / 4);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
@@ -182,18 +182,19 @@ public sealed class RaylibHost
         }
     }
 
-    void FitToMonitor()
+    /// <summary>Sizes the window to <paramref name="fill"/> of the monitor at the game's aspect and centres it.</summary>
+    internal static void FitToMonitor(int baseWidth, int baseHeight, float monitorFill)
     {
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
         int mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return; // unknown monitor: keep the logical size
-        float aspect = (float)BaseWidth / BaseHeight;
-        int h = (int)(mh * MonitorFill);
+        float aspect = (float)baseWidth / baseHeight;
+        int h = (int)(mh * monitorFill);
         int w = (int)MathF.Round(h * aspect);
-        if (w > mw * MonitorFill)
+        if (w > mw * monitorFill)
         {
-            w = (int)(mw * MonitorFill);
+            w = (int)(mw * monitorFill);
             h = (int)MathF.Round(w / aspect);
         }
         Raylib_cs.Raylib.SetWindowSize(w, h);

@@ -68,7 +68,7 @@ public static class WindowProbe
     }
 
     /// <summary>How to start this same program again, as an app host or through the dotnet host.</summary>
-    static ProcessStartInfo? SelfStartInfo()
+    internal static ProcessStartInfo? SelfStartInfo()
     {
         var exe = Environment.ProcessPath;
         if (string.IsNullOrEmpty(exe)) return null;
