@@ -91,23 +91,9 @@ public sealed class RaylibHost
             int frame = 0;
             while (!_stopRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
-                if (Driver != null)
-                {
-                    UpdateView();
-                    Driver(Engine);
-                }
-                else ReadInput();
-                float dt = FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
-                Engine.Step(dt, dt);
-                Engine.Audio.Update();
-                var list = Engine.BuildDrawList();
-
-                Raylib_cs.Raylib.BeginDrawing();
-                _renderer!.Draw(list, _view);
                 frame++;
                 bool last = maxFrames > 0 && frame >= maxFrames;
-                if (last && ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
-                Raylib_cs.Raylib.EndDrawing();
+                RunFrame(last ? ScreenshotPath : null);
                 FramePresented?.Invoke(frame);
                 if (last) break;
             }
@@ -119,7 +105,32 @@ public sealed class RaylibHost
         }
     }
 
-    bool Open()
+    /// <summary>
+    /// One whole frame in an open window: input (or the <see cref="Driver"/>), the engine's step, the
+    /// draw and the swap. <see cref="Run"/> is the usual way; a benchmark that interleaves other
+    /// drawing with the game's frames calls this between <see cref="Open"/> and <see cref="Close"/>.
+    /// </summary>
+    public void RunFrame(string? screenshot = null)
+    {
+        if (Driver != null)
+        {
+            UpdateView();
+            Driver(Engine);
+        }
+        else ReadInput();
+        float dt = FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
+        Engine.Step(dt, dt);
+        Engine.Audio.Update();
+        var list = Engine.BuildDrawList();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer!.Draw(list, _view);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Opens the window (false, said why, when it cannot).</summary>
+    public bool Open()
     {
         try
         {
@@ -292,7 +303,7 @@ public sealed class RaylibHost
         }
     }
 
-    void Close()
+    public void Close()
     {
         if (!_open) return;
         _renderer?.Dispose();

@@ -20,7 +20,7 @@ using Studio = Moonhaunt.Studio.Studio;
 /// </summary>
 public static class BenchWindow
 {
-    /// <summary>Set in a child's environment to the measurement it makes ("scene:NAME", "raw", "round-trips").</summary>
+    /// <summary>Set in a child's environment to the measurement it makes ("scene:NAME", "stress-vs-raw", "round-trips").</summary>
     public const string JobVariable = "MOONHAUNT_BENCH_WINDOW";
     /// <summary>Set in a started game's environment: it prints <see cref="FirstFrameLine"/> at its first interactive frame and quits.</summary>
     public const string FirstFrameVariable = "MOONHAUNT_REPORT_FIRST_FRAME";
@@ -82,13 +82,12 @@ public static class BenchWindow
             var results = new List<JsonObject>();
             foreach (var scene in scenes)
                 results.Add(Child("scene:" + scene, filled, config, seed, stderr));
-            var raw = Child("raw", filled, config, seed, stderr);
+            var raw = Child("stress-vs-raw", filled, config, seed, stderr);
             var trips = Child("round-trips", filled, config, seed, stderr);
 
             var json = new JsonObject { ["scenes"] = new JsonArray(results.ToArray<JsonNode?>()) };
-            json["raw"] = raw;
-            var stress = results.FirstOrDefault(r => (string?)r["name"] == StressScene.Name);
-            if (stress != null) json["stress_vs_raw"] = Math.Round((double)stress["p50_ms"]! / (double)raw["p50_ms"]!, 3);
+            json["stress_vs_raw"] = Math.Round((double)raw["stress_p50_ms"]! / (double)raw["raw_p50_ms"]!, 3);
+            json["stress_and_raw"] = raw;
             json["start_warm_s"] = Math.Round(Median(warm), 3);
             json["start_cold_s"] = Math.Round(Median(cold), 3);
             json["start_warm_runs_s"] = new JsonArray(warm.Select(s => (JsonNode?)Math.Round(s, 3)).ToArray());
@@ -183,7 +182,7 @@ public static class BenchWindow
         int seed = int.TryParse(Environment.GetEnvironmentVariable("MOONHAUNT_BENCH_SEED"), CultureInfo.InvariantCulture, out var s) ? s : 12345;
         JsonObject? result = job switch
         {
-            "raw" => RawLoop(seed),
+            "stress-vs-raw" => StressAgainstRaw(seed),
             "round-trips" => LevelMenuRoundTrips(seed),
             _ when job.StartsWith("scene:", StringComparison.Ordinal) => Scene(job["scene:".Length..], seed),
             _ => null,
@@ -267,22 +266,81 @@ public static class BenchWindow
         };
     }
 
-    /// <summary>The stress scene's crowd (its texture, count and tints) drawn by a plain raylib loop.</summary>
-    static JsonObject? RawLoop(int seed)
+    /// <summary>
+    /// The stress scene and the plain raylib loop of its crowd (its texture, count and tints) in one
+    /// window, in alternating blocks of frames, so both see the same window and the same load on the
+    /// machine: the ratio of their medians is the engine's cost over raylib's own calls.
+    /// </summary>
+    static JsonObject? StressAgainstRaw(int seed)
     {
-        var art = new DemoArt();
-        var texture = art.SmallBlob.Texture;
-        var ms = RawSpriteLoop.Run(texture.RawData, texture.Width, texture.Height, DemoArt.Palette, StressScene.Count,
-            WarmupFrames, Bench.FramesFor(StressScene.Name), seed: seed);
-        if (ms == null) return null;
-        Array.Sort(ms);
-        return new JsonObject
+        var engine = Prepare(StressScene.Name, seed);
+        engine.LoadSceneNow(StressScene.Name);
+        var host = Unthrottled(engine);
+        host.Driver = _ => { };
+        if (!host.Open()) return null;
+        try
         {
-            ["frames"] = ms.Length,
-            ["p50_ms"] = Math.Round(Bench.Percentile(ms, 0.50), 4),
-            ["p99_ms"] = Math.Round(Bench.Percentile(ms, 0.99), 4),
-            ["peak_rss_mb"] = Math.Round(PeakResidentMb(), 1),
-        };
+            var art = engine.Service<DemoArt>();
+            var texture = art.SmallBlob.Texture;
+            using var raw = new RawSpriteLoop(texture.RawData, texture.Width, texture.Height, DemoArt.Palette, StressScene.Count,
+                engine.Scene.MainCamera.BackgroundColor, seed);
+            int frames = Bench.FramesFor(StressScene.Name);
+            var engineMs = new double[frames];
+            var rawMs = new double[frames];
+            var jit = Stopwatch.StartNew();
+            while (jit.Elapsed.TotalSeconds < 1.0)
+            {
+                Alternate(host, raw, InterleaveBlock, null, null, 0);
+                if (Raylib_cs.Raylib.WindowShouldClose()) return null;
+            }
+            engine.LoadSceneNow(StressScene.Name);
+            raw.Restart();
+            for (int done = 0; done < WarmupFrames; done += InterleaveBlock) Alternate(host, raw, InterleaveBlock, null, null, 0);
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            for (int done = 0; done < frames; done += InterleaveBlock)
+                Alternate(host, raw, Math.Min(InterleaveBlock, frames - done), engineMs, rawMs, done);
+            Array.Sort(engineMs);
+            Array.Sort(rawMs);
+            return new JsonObject
+            {
+                ["frames"] = frames,
+                ["block_frames"] = InterleaveBlock,
+                ["stress_p50_ms"] = Math.Round(Bench.Percentile(engineMs, 0.50), 4),
+                ["stress_p99_ms"] = Math.Round(Bench.Percentile(engineMs, 0.99), 4),
+                ["raw_p50_ms"] = Math.Round(Bench.Percentile(rawMs, 0.50), 4),
+                ["raw_p99_ms"] = Math.Round(Bench.Percentile(rawMs, 0.99), 4),
+            };
+        }
+        finally
+        {
+            host.Close();
+        }
+    }
+
+    const int InterleaveBlock = 50;
+
+    /// <summary>
+    /// A block of the game's frames, then a block of the raw loop's, each frame timed end to end;
+    /// the first frame after a switch is drawn but not counted, as it pays for the switch.
+    /// </summary>
+    static void Alternate(RaylibHost host, RawSpriteLoop raw, int count, double[]? engineMs, double[]? rawMs, int at)
+    {
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        host.RunFrame();
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            if (engineMs != null) engineMs[at + i] = (Stopwatch.GetTimestamp() - t0) * tickMs;
+        }
+        raw.Frame(FrameTime);
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            raw.Frame(FrameTime);
+            if (rawMs != null) rawMs[at + i] = (Stopwatch.GetTimestamp() - t0) * tickMs;
+        }
     }
 
     /// <summary>
