@@ -66,6 +66,8 @@ public static class Program
 
     static int RunWindow(CommandLine options, TextWriter stderr)
     {
+        // The window check runs in a child process; everything up to opening the window overlaps it.
+        var probe = WindowProbe.Start();
         var engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
         engine.Resources.OverrideFolder = options.AssetsDir ?? DefaultAssetsFolder();
         GameScenes.Register(engine);
@@ -78,15 +80,23 @@ public static class Program
         // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
         var studio = Studio.Studio.Shared;
         studio.DiskCache ??= StudioDiskCache.ForUser();
-        // The first scene's art is made on worker threads while the window check runs.
+        // The first scene's art is made on worker threads while the window check runs. When it is
+        // ready first, the scene is built meanwhile too; otherwise the loading screen decides.
         var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio));
-        var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
+        Task.WaitAny(probe.Done, loader.Finished);
+        bool opened = false;
+        if (loader.IsDone)
+        {
+            LoadingScene.Open(engine, loader, scene, stderr);
+            opened = true;
+        }
+        var noWindow = probe.Wait(TimeSpan.FromSeconds(15));
         if (noWindow != null)
         {
             stderr.WriteLine($"Moonhaunt: {noWindow}");
             return ExitFailed;
         }
-        LoadingScene.Open(engine, loader, scene, stderr);
+        if (!opened) LoadingScene.Open(engine, loader, scene, stderr);
 
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
