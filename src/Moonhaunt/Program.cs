@@ -66,8 +66,6 @@ public static class Program
 
     static int RunWindow(CommandLine options, TextWriter stderr)
     {
-        // The window check runs in a child process; everything up to opening the window overlaps it.
-        var probe = WindowProbe.Start();
         var engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
         engine.Resources.OverrideFolder = options.AssetsDir ?? DefaultAssetsFolder();
         GameScenes.Register(engine);
@@ -77,6 +75,8 @@ public static class Program
             stderr.WriteLine($"Moonhaunt: there is no scene '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}.");
             return ExitUsage;
         }
+        // The window check runs in a child process; everything up to opening the window overlaps it.
+        var probe = WindowProbe.Start();
         // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
         var studio = Studio.Studio.Shared;
         studio.DiskCache ??= StudioDiskCache.ForUser();
