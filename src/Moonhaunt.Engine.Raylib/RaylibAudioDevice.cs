@@ -30,14 +30,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public RaylibAudioDevice()
     {
+        AlsaQuiet.Install();
         try
         {
+            // A missing device is reported once, by the host, in plain words; raylib's own warning would repeat it.
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib_cs.Raylib.InitAudioDevice();
             _ready = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             _ready = false;
+        }
+        finally
+        {
+            try { Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
         }
     }
 

@@ -56,6 +56,23 @@ public sealed class RaylibHost
     public bool ReportTouches { get; set; }
     public TextWriter ErrorOutput { get; set; } = Console.Error;
 
+    /// <summary>Benchmark runs: no vsync and no frame cap, so a frame costs what it costs.</summary>
+    public bool Unthrottled { get; set; }
+    /// <summary>When set, every step advances the clocks by this much instead of the real frame time (replayable benchmark runs).</summary>
+    public float? FixedFrameTime { get; set; }
+    /// <summary>
+    /// A scripted player (a benchmark's bot): when set, it writes the engine's input before every
+    /// frame and the real mouse and keys are not read, so they cannot fight it.
+    /// </summary>
+    public Action<Engine>? Driver { get; set; }
+    /// <summary>Called after every frame has been presented (the buffers swapped), with the frame's number from 1.</summary>
+    public Action<int>? FramePresented { get; set; }
+
+    bool _stopRequested;
+
+    /// <summary>Ends <see cref="Run"/> after the current frame.</summary>
+    public void Stop() => _stopRequested = true;
+
     public Letterbox View => _view;
     public RaylibRenderer? Renderer => _renderer;
 
@@ -72,20 +89,12 @@ public sealed class RaylibHost
         try
         {
             int frame = 0;
-            while (!Raylib_cs.Raylib.WindowShouldClose())
+            while (!_stopRequested && !Raylib_cs.Raylib.WindowShouldClose())
             {
-                ReadInput();
-                float dt = Raylib_cs.Raylib.GetFrameTime();
-                Engine.Step(dt, dt);
-                Engine.Audio.Update();
-                var list = Engine.BuildDrawList();
-
-                Raylib_cs.Raylib.BeginDrawing();
-                _renderer!.Draw(list, _view);
                 frame++;
                 bool last = maxFrames > 0 && frame >= maxFrames;
-                if (last && ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
-                Raylib_cs.Raylib.EndDrawing();
+                RunFrame(last ? ScreenshotPath : null);
+                FramePresented?.Invoke(frame);
                 if (last) break;
             }
             return ExitOk;
@@ -96,13 +105,40 @@ public sealed class RaylibHost
         }
     }
 
-    bool Open()
+    /// <summary>
+    /// One whole frame in an open window: input (or the <see cref="Driver"/>), the engine's step, the
+    /// draw and the swap. <see cref="Run"/> is the usual way; a benchmark that interleaves other
+    /// drawing with the game's frames calls this between <see cref="Open"/> and <see cref="Close"/>.
+    /// </summary>
+    public void RunFrame(string? screenshot = null)
+    {
+        if (Driver != null)
+        {
+            UpdateView();
+            Driver(Engine);
+        }
+        else ReadInput();
+        float dt = FixedFrameTime ?? Raylib_cs.Raylib.GetFrameTime();
+        Engine.Step(dt, dt);
+        Engine.Audio.Update();
+        var list = Engine.BuildDrawList();
+
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer!.Draw(list, _view);
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib_cs.Raylib.EndDrawing();
+    }
+
+    /// <summary>Opens the window (false, said why, when it cannot).</summary>
+    public bool Open()
     {
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             // Hidden until sized, so the window does not flash at its first size.
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
+            if (!Unthrottled) flags |= ConfigFlags.VSyncHint;
+            Raylib_cs.Raylib.SetConfigFlags(flags);
             Raylib_cs.Raylib.InitWindow(BaseWidth, BaseHeight, Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
@@ -117,17 +153,18 @@ public sealed class RaylibHost
         }
         _open = true;
 
-        FitToMonitor();
+        FitToMonitor(BaseWidth, BaseHeight, MonitorFill);
         Raylib_cs.Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib_cs.Raylib.SetWindowMinSize(BaseWidth / 4, BaseHeight / 4);
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
-        Raylib_cs.Raylib.SetTargetFPS(60);
+        Raylib_cs.Raylib.SetTargetFPS(Unthrottled ? 0 : 60);
 
         _renderer = new RaylibRenderer();
         if (EnableAudio)
         {
             _audio = new RaylibAudioDevice();
             if (_audio.IsAvailable) Engine.Audio = _audio;
+            else ErrorOutput.WriteLine("Moonhaunt: no sound device was found, so the game plays silently.");
         }
         UpdateView();
         return true;
@@ -156,18 +193,19 @@ public sealed class RaylibHost
         }
     }
 
-    void FitToMonitor()
+    /// <summary>Sizes the window to <paramref name="fill"/> of the monitor at the game's aspect and centres it.</summary>
+    internal static void FitToMonitor(int baseWidth, int baseHeight, float monitorFill)
     {
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         int mw = Raylib_cs.Raylib.GetMonitorWidth(monitor);
         int mh = Raylib_cs.Raylib.GetMonitorHeight(monitor);
         if (mw <= 0 || mh <= 0) return; // unknown monitor: keep the logical size
-        float aspect = (float)BaseWidth / BaseHeight;
-        int h = (int)(mh * MonitorFill);
+        float aspect = (float)baseWidth / baseHeight;
+        int h = (int)(mh * monitorFill);
         int w = (int)MathF.Round(h * aspect);
-        if (w > mw * MonitorFill)
+        if (w > mw * monitorFill)
         {
-            w = (int)(mw * MonitorFill);
+            w = (int)(mw * monitorFill);
             h = (int)MathF.Round(w / aspect);
         }
         Raylib_cs.Raylib.SetWindowSize(w, h);
@@ -265,7 +303,7 @@ public sealed class RaylibHost
         }
     }
 
-    void Close()
+    public void Close()
     {
         if (!_open) return;
         _renderer?.Dispose();

@@ -15,7 +15,9 @@ public static class Program
     const string ScreenshotVariable = "MOONHAUNT_SCREENSHOT";
 
     public static int Main(string[] args) =>
-        WindowProbe.IsProbeRun ? WindowProbe.RunProbe() : Run(args, Console.Out, Console.Error);
+        WindowProbe.IsProbeRun ? WindowProbe.RunProbe()
+        : BenchWindow.IsChildRun ? BenchWindow.RunChild(Console.Out, Console.Error)
+        : Run(args, Console.Out, Console.Error);
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -42,6 +44,10 @@ public static class Program
                     return ExitOk;
                 case RunMode.Bench:
                     return RunBench(options, stdout, stderr);
+                case RunMode.BenchWindow:
+                    return BenchScenes(options, stderr) is { } scenes
+                        ? BenchWindow.Run(scenes, options.Seed ?? 12345, stdout, stderr)
+                        : ExitUsage;
                 case RunMode.Shots:
                     foreach (var path in Shots.Write(options.ShotsDir!, options.Seed ?? 12345, options.Scene)) stdout.WriteLine(path);
                     return ExitOk;
@@ -69,23 +75,37 @@ public static class Program
             stderr.WriteLine($"Moonhaunt: there is no scene '{scene}'. Scenes: {string.Join(", ", engine.Scenes.Names)}.");
             return ExitUsage;
         }
+        // The window check runs in a child process; everything up to opening the window overlaps it.
+        var probe = WindowProbe.Start();
         // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
         var studio = Studio.Studio.Shared;
         studio.DiskCache ??= StudioDiskCache.ForUser();
-        // The first scene's art is made on worker threads while the window check runs.
+        // The first scene's art is made on worker threads while the window check runs. When it is
+        // ready first, the scene is built meanwhile too; otherwise the loading screen decides.
         var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio));
-        var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
+        Task.WaitAny(probe.Done, loader.Finished);
+        bool opened = false;
+        if (loader.IsDone)
+        {
+            LoadingScene.Open(engine, loader, scene, stderr);
+            opened = true;
+        }
+        var noWindow = probe.Wait(TimeSpan.FromSeconds(15));
         if (noWindow != null)
         {
             stderr.WriteLine($"Moonhaunt: {noWindow}");
             return ExitFailed;
         }
-        LoadingScene.Open(engine, loader, scene, stderr);
+        if (!opened) LoadingScene.Open(engine, loader, scene, stderr);
 
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
         if (!string.IsNullOrWhiteSpace(shot) && options.Frames != null) host.ScreenshotPath = shot;
-        return host.Run(options.Frames ?? -1);
+        if (BenchWindow.ReportsFirstFrame) BenchWindow.ReportFirstFrame(engine, host);
+        int code = host.Run(options.Frames ?? -1);
+        // What the first start painted is worth keeping: the next start reads it instead.
+        studio.WaitForWrites();
+        return code;
     }
 
     /// <summary>An "assets" folder beside the game, when there is one.</summary>
@@ -95,24 +115,25 @@ public static class Program
         return Directory.Exists(dir) ? dir : null;
     }
 
+    /// <summary>The scenes a benchmark plays: all of <see cref="GameScenes.BenchScenes"/>, or just --scene; null (said why) for an unknown one.</summary>
+    static string[]? BenchScenes(CommandLine options, TextWriter stderr)
+    {
+        if (options.Scene == null) return GameScenes.BenchScenes;
+        var probe = new Engine.Engine();
+        GameScenes.Register(probe);
+        Engine.Engine.ClearCurrent();
+        if (probe.Scenes.Contains(options.Scene)) return new[] { options.Scene };
+        stderr.WriteLine($"Moonhaunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", probe.Scenes.Names)}.");
+        return null;
+    }
+
     static int RunBench(CommandLine options, TextWriter stdout, TextWriter stderr)
     {
 #if DEBUG
         stderr.WriteLine("Moonhaunt: this is a Debug build; build with -c Release for figures worth comparing.");
 #endif
-        var names = GameScenes.BenchScenes;
-        if (options.Scene != null)
-        {
-            var probe = new Engine.Engine();
-            GameScenes.Register(probe);
-            Engine.Engine.ClearCurrent();
-            if (!probe.Scenes.Contains(options.Scene))
-            {
-                stderr.WriteLine($"Moonhaunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", probe.Scenes.Names)}.");
-                return ExitUsage;
-            }
-            names = new[] { options.Scene };
-        }
+        var names = BenchScenes(options, stderr);
+        if (names == null) return ExitUsage;
         var results = new List<Bench.Result>();
         foreach (var name in names)
             results.Add(Bench.Measure(name, options.Seed ?? 12345));

@@ -26,7 +26,8 @@ public sealed class DrawList
     DrawItem[] _items = new DrawItem[256];
     ulong[] _keys = new ulong[256];
     int[] _order = new int[256];
-    int _count;
+    ulong[] _sortKeys = new ulong[256];
+    int _count, _sortedCount = -1;
 
     public Camera? Camera { get; private set; }
     public ScreenState? Screen { get; private set; }
@@ -77,9 +78,25 @@ public sealed class DrawList
             // Far (large z) first: order by descending z, then by insertion order.
             uint zbits = SortableBits(_items[i].Z);
             _keys[i] = ((ulong)(uint.MaxValue - zbits) << 32) | (uint)i;
+        }
+        // A steady scene keeps its depths from frame to frame: last frame's order, when it still
+        // holds, is the answer (keys are unique, so there is only one), checked in one pass.
+        if (_count == _sortedCount && InOrder()) return;
+        if (_sortKeys.Length < _keys.Length) _sortKeys = new ulong[_keys.Length];
+        for (int i = 0; i < _count; i++)
+        {
+            _sortKeys[i] = _keys[i];
             _order[i] = i;
         }
-        Array.Sort(_keys, _order, 0, _count);
+        Array.Sort(_sortKeys, _order, 0, _count);
+        _sortedCount = _count;
+    }
+
+    bool InOrder()
+    {
+        for (int i = 1; i < _count; i++)
+            if (_keys[_order[i - 1]] >= _keys[_order[i]]) return false;
+        return true;
     }
 
     static uint SortableBits(float f)

@@ -168,6 +168,17 @@ public sealed class SceneObject
 
     Matrix4x4 LocalMatrix()
     {
+        if (_localEuler.X == 0 && _localEuler.Y == 0)
+        {
+            // The 2D case, a turn about z alone: built directly instead of through three quaternions.
+            float c = 1, s = 0;
+            if (_localEuler.Z != 0) (s, c) = MathF.SinCos(_localEuler.Z * (MathF.PI / 180f));
+            return new Matrix4x4(
+                _localScale.X * c, _localScale.X * s, 0, 0,
+                -_localScale.Y * s, _localScale.Y * c, 0, 0,
+                0, 0, _localScale.Z, 0,
+                _localPosition.X, _localPosition.Y, _localPosition.Z, 1);
+        }
         var m = Matrix4x4.CreateScale(_localScale);
         if (_localEuler != Vector3.Zero) m *= Matrix4x4.CreateFromQuaternion(LocalRotation);
         m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;

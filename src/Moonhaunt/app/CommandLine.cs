@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Moonhaunt.App;
 
-public enum RunMode { Window, Shots, Bench, Bake, Help }
+public enum RunMode { Window, Shots, Bench, BenchWindow, Bake, Help }
 
 /// <summary>The game's options. <see cref="Parse"/> never throws: bad input comes back as <see cref="Error"/>.</summary>
 public sealed class CommandLine
@@ -15,6 +15,8 @@ public sealed class CommandLine
           --frames N      run N frames in the window, then close
           --shots DIR     headless: play every scene and write PNGs of its key moments to DIR
           --bench         headless: play every scene (or just --scene) and print frame-time figures as JSON
+          --bench-window  in the real window, unthrottled: frame times and peak memory of every scene (or just
+                          --scene), a plain raylib loop to compare the stress scene with, and start-up times, as JSON
           --bake DIR      write every generated picture and sound to DIR, plus contact-sheet.png
           --assets DIR    look for real resource files in DIR before the generated ones
           --seed N        fix the random source
@@ -27,6 +29,7 @@ public sealed class CommandLine
     public int? Frames { get; private set; }
     public string? ShotsDir { get; private set; }
     public bool Bench { get; private set; }
+    public bool BenchWindow { get; private set; }
     public string? BakeDir { get; private set; }
     public string? AssetsDir { get; private set; }
     public int? Seed { get; private set; }
@@ -39,6 +42,7 @@ public sealed class CommandLine
         Help ? RunMode.Help
         : ShotsDir != null ? RunMode.Shots
         : Bench ? RunMode.Bench
+        : BenchWindow ? RunMode.BenchWindow
         : BakeDir != null ? RunMode.Bake
         : RunMode.Window;
 
@@ -79,6 +83,10 @@ public sealed class CommandLine
                     if (inline != null) cl.Error = "--bench takes no value.";
                     else cl.Bench = true;
                     break;
+                case "--bench-window":
+                    if (inline != null) cl.Error = "--bench-window takes no value.";
+                    else cl.BenchWindow = true;
+                    break;
                 case "--scene": cl.Scene = cl.Text(name, inline, args, ref i); break;
                 case "--shots": cl.ShotsDir = cl.Text(name, inline, args, ref i); break;
                 case "--bake": cl.BakeDir = cl.Text(name, inline, args, ref i); break;
@@ -97,8 +105,8 @@ public sealed class CommandLine
 
         if (cl.Error == null)
         {
-            int modes = (cl.ShotsDir != null ? 1 : 0) + (cl.Bench ? 1 : 0) + (cl.BakeDir != null ? 1 : 0);
-            if (modes > 1) cl.Error = "Choose one of --shots, --bench and --bake.";
+            int modes = (cl.ShotsDir != null ? 1 : 0) + (cl.Bench ? 1 : 0) + (cl.BenchWindow ? 1 : 0) + (cl.BakeDir != null ? 1 : 0);
+            if (modes > 1) cl.Error = "Choose one of --shots, --bench, --bench-window and --bake.";
             else if (modes == 1 && cl.Frames != null) cl.Error = "--frames applies to the window only.";
         }
         return cl;

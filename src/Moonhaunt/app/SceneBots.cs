@@ -3,14 +3,16 @@ using Moonhaunt.Shell;
 
 namespace Moonhaunt.App;
 
-/// <summary>A player for a scene in the headless host: acts through real input before each frame.</summary>
+/// <summary>A player for a scene, headless or in the window: acts through the engine's input before each frame.</summary>
 public interface ISceneBot
 {
-    /// <summary>Called once before every frame; presses and releases go through the host's input.</summary>
-    void Act(HeadlessHost host);
+    /// <summary>Called once before every frame; presses and releases go through the engine's input, in screen pixels.</summary>
+    void Act(Engine.Engine engine);
+
+    void Act(HeadlessHost host) => Act(host.Engine);
 }
 
-/// <summary>The bot of each scene that has one, for <c>--shots</c> and <c>--bench</c>.</summary>
+/// <summary>The bot of each scene that has one, for <c>--shots</c>, <c>--bench</c> and <c>--bench-window</c>.</summary>
 public static class SceneBots
 {
     public static ISceneBot? For(string scene) => scene switch

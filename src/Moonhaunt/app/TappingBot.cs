@@ -14,19 +14,24 @@ public abstract class TappingBot : ISceneBot
     int _frame;
     bool _down;
 
-    public void Act(HeadlessHost host)
+    public void Act(HeadlessHost host) => Act(host.Engine);
+
+    public void Act(Engine.Engine engine)
     {
         _frame++;
         if (_down)
         {
-            host.Engine.Input.SetMouseButton(false);
+            engine.Input.SetMouseButton(false);
             _down = false;
             return;
         }
         if (!Observe() || _frame % every != 0) return;
         if (Target(out var at))
         {
-            host.MouseDown(host.WorldToScreen(at));
+            engine.MakeCurrent();
+            var screen = engine.Scene.MainCamera.WorldToScreenPoint(at);
+            engine.Input.SetMousePosition(new Vector2(screen.X, screen.Y));
+            engine.Input.SetMouseButton(true);
             _down = true;
         }
     }

@@ -19,36 +19,78 @@ public static class WindowProbe
     public static int RunProbe() => RaylibHost.ProbeInProcess();
 
     /// <summary>Null when a window can open (or when it cannot be told); otherwise why not.</summary>
-    public static string? Check(TimeSpan timeout)
+    public static string? Check(TimeSpan timeout) => Start().Wait(timeout);
+
+    /// <summary>
+    /// Starts the check and returns at once: the child's start-up is the longest single wait of a
+    /// start, so the game does its own preparing meanwhile and asks for the answer just before it
+    /// opens its window.
+    /// </summary>
+    public static Pending Start()
     {
         if (OperatingSystem.IsLinux()
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return "there is no desktop session to open a window in (DISPLAY is not set).";
+            return new Pending("there is no desktop session to open a window in (DISPLAY is not set).");
 
         var start = SelfStartInfo();
-        if (start == null) return null;
+        if (start == null) return new Pending((string?)null);
         start.Environment[Variable] = "1";
         start.UseShellExecute = false;
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.CreateNoWindow = true;
-
-        var reasons = new StringBuilder();
         try
         {
-            using var child = Process.Start(start);
-            if (child == null) return null;
+            var child = Process.Start(start);
+            return child == null ? new Pending((string?)null) : new Pending(child);
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return new Pending((string?)null);
+        }
+    }
+
+    /// <summary>A window check under way in a child process (or already decided).</summary>
+    public sealed class Pending
+    {
+        readonly Process? _child;
+        readonly StringBuilder _reasons = new();
+        readonly TaskCompletionSource _exited = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        readonly string? _decided;
+
+        internal Pending(string? decided)
+        {
+            _decided = decided;
+            _exited.SetResult();
+        }
+
+        internal Pending(Process child)
+        {
+            _child = child;
             // Keep the window library's own explanation (it logs to stdout); drop the sound system's chatter.
             DataReceivedEventHandler keep = (_, e) =>
             {
                 if (e.Data != null && e.Data.Contains("GLFW", StringComparison.Ordinal))
-                    lock (reasons) reasons.AppendLine("  " + e.Data.Trim());
+                    lock (_reasons) _reasons.AppendLine("  " + e.Data.Trim());
             };
             child.ErrorDataReceived += keep;
             child.OutputDataReceived += keep;
+            child.EnableRaisingEvents = true;
+            child.Exited += (_, _) => _exited.TrySetResult();
             child.BeginErrorReadLine();
             child.BeginOutputReadLine();
+            if (child.HasExited) _exited.TrySetResult();
+        }
+
+        /// <summary>Completes when the answer is known.</summary>
+        public Task Done => _exited.Task;
+
+        /// <summary>Null when a window can open (or when it cannot be told in time); otherwise why not.</summary>
+        public string? Wait(TimeSpan timeout)
+        {
+            if (_child == null) return _decided;
+            using var child = _child;
             if (!child.WaitForExit((int)timeout.TotalMilliseconds))
             {
                 // A slow machine is not a broken one: let the game try for itself.
@@ -57,18 +99,14 @@ public static class WindowProbe
             }
             child.WaitForExit(); // drains the redirected output
             if (child.ExitCode == 0) return null;
-            lock (reasons)
+            lock (_reasons)
                 return "could not open a window: a desktop session with OpenGL 3.3 is needed."
-                       + (reasons.Length > 0 ? Environment.NewLine + reasons.ToString().TrimEnd() : "");
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;
+                       + (_reasons.Length > 0 ? Environment.NewLine + _reasons.ToString().TrimEnd() : "");
         }
     }
 
     /// <summary>How to start this same program again, as an app host or through the dotnet host.</summary>
-    static ProcessStartInfo? SelfStartInfo()
+    internal static ProcessStartInfo? SelfStartInfo()
     {
         var exe = Environment.ProcessPath;
         if (string.IsNullOrEmpty(exe)) return null;

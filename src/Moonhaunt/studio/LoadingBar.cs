@@ -16,6 +16,8 @@ public sealed class LoadingBar : Component
     public LoadingPill? outline, track, fill, shine;
     /// <summary>Shares of the bar per second that the shown progress may catch up by.</summary>
     public float catchUpSpeed = 1.6f;
+    /// <summary>Shares per second once the work is done: the player then waits for the game, not for the bar.</summary>
+    public float finishSpeed = 4f;
     /// <summary>How long the full bar stays before the scene changes.</summary>
     public float holdFull = 0.25f;
     /// <summary>Seconds of loading after which the scene opens with whatever is ready.</summary>
@@ -35,7 +37,8 @@ public sealed class LoadingBar : Component
         if (loader == null || _leaving) return;
         float target = loader.Progress;
         float dt = Scene.Engine.Time.UnscaledDeltaTime;
-        _shown = Math.Min(target, _shown + catchUpSpeed * dt);
+        float speed = loader.IsDone ? Math.Max(catchUpSpeed, finishSpeed) : catchUpSpeed;
+        _shown = Math.Min(target, _shown + speed * dt);
         Layout(_shown);
         _waited += dt;
         if (!loader.IsDone && _waited >= giveUpAfter)

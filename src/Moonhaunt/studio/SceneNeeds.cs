@@ -16,6 +16,13 @@ public static class SceneNeeds
             "Images/Atlas/candy_4", "Images/Atlas/candy_5", "Images/Atlas/candy_6",
             "Sounds/Music/Level_02", "Sounds/Effects/bubble_1",
         ],
+        // Pumpkin pairs is where the game opens: its own background and music, not every level's.
+        ["Level_02"] =
+        [
+            "Images/Bg/bg_level_02", "Images/Bg/bg_level_02@2x", "Sounds/Music/Level_02",
+            "Images/Atlas/button_back", "Images/Atlas/button_back@2x",
+            "pumpkins", "pumpkin characters", "round HUD", "candies", "cakes", "particles", "effects",
+        ],
         // The stress scene draws only its own blobs.
         ["stress"] = [],
     };

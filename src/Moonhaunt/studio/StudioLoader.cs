@@ -21,6 +21,8 @@ public sealed class StudioLoader
     public int Done => Volatile.Read(ref _done);
     public float Progress => _paths.Length == 0 ? 1f : (float)Done / _paths.Length;
     public bool IsDone => _work.IsCompleted;
+    /// <summary>Completes when every asset has been made (or has failed).</summary>
+    public Task Finished => _work;
     /// <summary>Seconds from the start to the last asset (so far, while still running).</summary>
     public double Seconds { get; private set; }
 

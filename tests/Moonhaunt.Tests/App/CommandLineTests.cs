@@ -16,6 +16,8 @@ public class CommandLineTests
         Assert.Equal(-7, cl.Seed);
 
         Assert.Equal(RunMode.Bench, CommandLine.Parse(new[] { "--bench" }).Mode);
+        var window = CommandLine.Parse(new[] { "--bench-window", "--scene=stress" });
+        Assert.Equal((RunMode.BenchWindow, "stress", (string?)null), (window.Mode, window.Scene, window.Error));
         var shots = CommandLine.Parse(new[] { "--shots=out/shots" });
         Assert.Equal((RunMode.Shots, "out/shots"), (shots.Mode, shots.ShotsDir));
         var bake = CommandLine.Parse(new[] { "--bake", "baked" });
@@ -36,6 +38,9 @@ public class CommandLineTests
     [InlineData("--bench=yes")]
     [InlineData("--bench", "--shots", "d")]  // two modes at once
     [InlineData("--bench", "--frames", "5")] // frames only mean something in the window
+    [InlineData("--bench-window=on")]
+    [InlineData("--bench-window", "--bench")]
+    [InlineData("--bench-window", "--frames", "5")] // the window bench plays its own number of frames
     public void Bad_input_is_refused_with_a_reason(params string[] args)
     {
         var cl = CommandLine.Parse(args);
@@ -62,13 +67,16 @@ public class CommandLineTests
         (code, stdout, stderr) = Run("--help");
         Assert.Equal(0, code);
         Assert.Contains("--bake DIR", stdout);
+        Assert.Contains("--bench-window", stdout);
         Assert.Empty(stderr);
     }
 
-    [Fact]
-    public void An_unknown_scene_is_a_usage_error_and_no_window_opens()
+    [Theory]
+    [InlineData("--frames", "1")]
+    [InlineData("--bench-window")]
+    public void An_unknown_scene_is_a_usage_error_and_no_window_opens(params string[] mode)
     {
-        var (code, _, stderr) = Run("--scene", "Nowhere", "--frames", "1");
+        var (code, _, stderr) = Run(["--scene", "Nowhere", .. mode]);
         Assert.Equal(2, code);
         Assert.Contains("Nowhere", stderr);
         Assert.Contains("Demo", stderr); // the message lists what there is

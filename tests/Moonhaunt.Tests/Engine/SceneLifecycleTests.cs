@@ -121,6 +121,25 @@ public class SceneLifecycleTests
         Assert.Equal(330, root.EulerAngles.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f, 1f)]
+    [InlineData(90f, 2f, 0.5f)]
+    [InlineData(-37.5f, -1f, 3f)] // mirrored
+    [InlineData(725f, 1.5f, 1.5f)]
+    public void A_turn_about_z_alone_places_corners_as_the_general_rotation_does(float degrees, float sx, float sy)
+    {
+        NewHost();
+        var o = new SceneObject("o") { LocalPosition = new Vector3(12, -7, 3), LocalScale = new Vector3(sx, sy, 1), LocalEulerAngles = new Vector3(0, 0, degrees) };
+        var general = Matrix4x4.CreateScale(sx, sy, 1) * Matrix4x4.CreateFromQuaternion(SceneObject.EulerToQuaternion(new Vector3(0, 0, degrees)));
+        general.Translation = new Vector3(12, -7, 3);
+        foreach (var corner in new[] { new Vector3(10, 0, 0), new Vector3(-4, 6, 0), new Vector3(0, 0, 2) })
+        {
+            var want = Vector3.Transform(corner, general);
+            var got = o.TransformPoint(corner);
+            Assert.True(Vector3.Distance(want, got) < 1e-3f, $"{corner} went to {got}, not {want}");
+        }
+    }
+
     [Fact]
     public void Delayed_calls_fire_on_scaled_time_and_cancel_by_name()
     {

@@ -49,6 +49,23 @@ public class StudioLoadingTests
     }
 
     [Fact]
+    public void Once_the_work_is_done_the_bar_fills_quickly_and_the_scene_follows()
+    {
+        var studio = new Studio([new FakePainter("ghosts", 1, new Picture("ghost_1", 20, 20))], []);
+        var loader = StudioLoader.Start(studio, SceneNeeds.Expand(["ghosts"], studio));
+        Assert.True(loader.Wait(TimeSpan.FromSeconds(30)));
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Target", _ => { });
+        host.Engine.NewScene(s => LoadingScene.Build(s, loader, "Target"), LoadingScene.Name);
+        var bar = host.Scene.FindObjectOfType<LoadingBar>()!;
+
+        // At the waiting pace the empty bar alone would take 1 / catchUpSpeed seconds to fill.
+        float quick = 1f / bar.finishSpeed + bar.holdFull + 0.1f;
+        Assert.True(quick < 1f / bar.catchUpSpeed + bar.holdFull);
+        Assert.True(host.RunUntil(() => host.Scene.Name == "Target", timeout: quick));
+    }
+
+    [Fact]
     public void A_painter_that_never_returns_holds_the_screen_only_so_long_and_is_named()
     {
         using var gate = new ManualResetEventSlim();
