@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Raylib_cs;
 
 namespace Moonhaunt.Engine.Raylib;
@@ -129,6 +130,7 @@ public sealed class RaylibHost
             _audio = new RaylibAudioDevice();
             if (_audio.IsAvailable) Engine.Audio = _audio;
         }
+        Engine.SceneLoaded += FreeUnused;
         UpdateView();
         return true;
     }
@@ -265,9 +267,22 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// After a scene change the old scene's textures and clips belong to nothing: one full
+    /// collection finds them, and their GPU and mixer copies go before the new scene's are made.
+    /// </summary>
+    void FreeUnused(string scene)
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        _renderer?.Sweep();
+        _audio?.Sweep();
+    }
+
     void Close()
     {
         if (!_open) return;
+        Engine.SceneLoaded -= FreeUnused;
         _renderer?.Dispose();
         _renderer = null;
         if (_audio != null)

@@ -6,7 +6,9 @@ namespace Moonhaunt.Engine.Raylib;
 /// <summary>
 /// Draws the engine's draw list through rlgl's batch: consecutive quads with the same texture and
 /// blend mode become one draw call. Textures are uploaded on first use and again only when their
-/// version moves; GPU copies of textures the game has dropped are freed every few seconds.
+/// version moves; GPU copies of textures the game has dropped are freed every few seconds and at
+/// every scene change. Once a texture is on the GPU, its CPU pixels are let go when it can make them
+/// again (<see cref="Texture2D.ReleasePixels"/>): the GPU copy is the one that is drawn.
 /// Textures go up premultiplied and blend as such: filtering straight-alpha pictures would mix the
 /// black of clear pixels into every soft edge and give scaled sprites and glows a dark fringe.
 /// </summary>
@@ -180,12 +182,13 @@ public sealed class RaylibRenderer : IDisposable
         }
         texture.BackendData = gpu;
         texture.BackendVersion = texture.Version;
+        texture.ReleasePixels();
         UploadCount++;
         return gpu;
     }
 
     /// <summary>Frees GPU copies whose textures the game no longer holds.</summary>
-    void Sweep()
+    public void Sweep()
     {
         _framesSinceSweep = 0;
         for (int i = _uploaded.Count - 1; i >= 0; i--)

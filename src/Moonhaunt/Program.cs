@@ -72,8 +72,10 @@ public static class Program
         // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
         var studio = Studio.Studio.Shared;
         studio.DiskCache ??= StudioDiskCache.ForUser();
-        // The first scene's art is made on worker threads while the window check runs.
-        var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio));
+        // The first scene's art is made on worker threads while the window check runs. The window is
+        // not open yet: nearly every monitor gives it more than 768 pixels of height, so the "@2x"
+        // pictures are made; a shorter window gets its 1× ones when the scene is built.
+        var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio, tall: true));
         var noWindow = WindowProbe.Check(TimeSpan.FromSeconds(15));
         if (noWindow != null)
         {
