@@ -47,6 +47,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => _ready;
 
+    /// <summary>Clips loaded into the mixer, and their sample frames.</summary>
+    public int LoadedSounds => _bases.Count;
+    public long LoadedFrames
+    {
+        get
+        {
+            long n = 0;
+            foreach (var b in _bases) n += b.Sound.FrameCount;
+            return n;
+        }
+    }
+
     public int CreateVoice(AudioClip clip)
     {
         if (!_ready || clip.FrameCount == 0) return -1;

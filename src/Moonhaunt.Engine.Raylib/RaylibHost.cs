@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime;
 using Raylib_cs;
 
 namespace Moonhaunt.Engine.Raylib;
@@ -39,6 +38,10 @@ public sealed class RaylibHost
     RaylibAudioDevice? _audio;
     Letterbox _view;
     bool _open;
+    // Frames until the next collection: a new scene's first frames load and upload its pictures,
+    // and the CPU copies they let go are garbage that a steady scene would otherwise keep for good.
+    int _collectIn;
+    const int FramesToSettle = 3;
 
     public Engine Engine { get; }
     public string Title { get; set; } = "Moonhaunt";
@@ -59,6 +62,7 @@ public sealed class RaylibHost
 
     public Letterbox View => _view;
     public RaylibRenderer? Renderer => _renderer;
+    public RaylibAudioDevice? AudioDevice => _audio;
 
     public RaylibHost(Engine engine)
     {
@@ -87,6 +91,7 @@ public sealed class RaylibHost
                 bool last = maxFrames > 0 && frame >= maxFrames;
                 if (last && ScreenshotPath != null) SaveScreenshot(ScreenshotPath);
                 Raylib_cs.Raylib.EndDrawing();
+                if (_collectIn > 0 && --_collectIn == 0) FreeUnused();
                 if (last) break;
             }
             return ExitOk;
@@ -130,7 +135,8 @@ public sealed class RaylibHost
             _audio = new RaylibAudioDevice();
             if (_audio.IsAvailable) Engine.Audio = _audio;
         }
-        Engine.SceneLoaded += FreeUnused;
+        Engine.SceneLoaded += OnSceneLoaded;
+        _collectIn = FramesToSettle;
         UpdateView();
         return true;
     }
@@ -271,10 +277,16 @@ public sealed class RaylibHost
     /// After a scene change the old scene's textures and clips belong to nothing: one full
     /// collection finds them, and their GPU and mixer copies go before the new scene's are made.
     /// </summary>
-    void FreeUnused(string scene)
+    void OnSceneLoaded(string scene)
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        FreeUnused();
+        _collectIn = FramesToSettle;
+    }
+
+    void FreeUnused()
+    {
+        // Aggressive: the memory freed goes back to the system now, not whenever the heap next shrinks.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _renderer?.Sweep();
         _audio?.Sweep();
     }
@@ -282,7 +294,7 @@ public sealed class RaylibHost
     void Close()
     {
         if (!_open) return;
-        Engine.SceneLoaded -= FreeUnused;
+        Engine.SceneLoaded -= OnSceneLoaded;
         _renderer?.Dispose();
         _renderer = null;
         if (_audio != null)

@@ -32,6 +32,8 @@ public sealed class RaylibRenderer : IDisposable
 
     public int UploadCount { get; private set; }
     public int LiveTextureCount => _uploaded.Count;
+    /// <summary>Bytes of pixels held on the GPU (RGBA, one level each).</summary>
+    public long LiveTextureBytes { get; private set; }
 
     /// <summary>Clears the window, paints the bars and the view, and draws every item in order.</summary>
     public void Draw(DrawList list, Letterbox view)
@@ -160,7 +162,11 @@ public sealed class RaylibRenderer : IDisposable
             }
             else
             {
-                if (gpu != null) Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+                if (gpu != null)
+                {
+                    Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+                    LiveTextureBytes -= Bytes(gpu.Texture);
+                }
                 var image = new Image
                 {
                     Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
@@ -173,6 +179,7 @@ public sealed class RaylibRenderer : IDisposable
                     _uploaded.Add(gpu);
                 }
                 gpu.Texture = rl;
+                LiveTextureBytes += Bytes(rl);
                 // New GL textures start bilinear and clamped in raylib; apply the texture's own settings.
                 gpu.Filter = texture.Filter;
                 gpu.Wrap = texture.Wrap;
@@ -195,6 +202,7 @@ public sealed class RaylibRenderer : IDisposable
         {
             if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
             Raylib_cs.Raylib.UnloadTexture(_uploaded[i].Texture);
+            LiveTextureBytes -= Bytes(_uploaded[i].Texture);
             _uploaded.RemoveAt(i);
         }
     }
@@ -211,7 +219,10 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         _uploaded.Clear();
+        LiveTextureBytes = 0;
     }
+
+    static long Bytes(RlTexture t) => (long)t.Width * t.Height * 4;
 
     static TextureFilter ToRl(FilterMode f) => f == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
     static TextureWrap ToRl(WrapMode w) => w == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp;

@@ -87,6 +87,7 @@ public static class Program
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
         if (!string.IsNullOrWhiteSpace(shot) && options.Frames != null) host.ScreenshotPath = shot;
+        MemoryLog.Start(engine, host);
         return host.Run(options.Frames ?? -1);
     }
 

@@ -18,6 +18,9 @@ public sealed class Studio
     /// <summary>Contact-sheet and cache family of the atlas pages.</summary>
     public const string AtlasFamily = "atlases";
 
+    /// <summary>About ten seconds of stereo: a sound this long is a music loop.</summary>
+    const int BigSoundSamples = 10 * Moonhaunt.Studio.Sound.Rate * 2;
+
     const string Png = ".png";
     const string Wav = ".wav";
 
@@ -374,6 +377,9 @@ public sealed class Studio
             System.Diagnostics.Debug.WriteLine($"Studio: making '{entry.Path}' failed: {e.Message}");
             return null;
         }
+        // A music loop leaves several times its own size in mixing buffers behind; on a first start
+        // they would otherwise pile up with the pictures being painted beside it.
+        if (sound != null && sound.Samples.Length >= BigSoundSamples) GC.Collect();
         if (sound != null && cache is { Enabled: true })
             QueueWrite(cache, () =>
             {
