@@ -135,6 +135,7 @@ public sealed class RaylibHost
             _audio = new RaylibAudioDevice();
             if (_audio.IsAvailable) Engine.Audio = _audio;
         }
+        Engine.SceneChanging += OnSceneChanging;
         Engine.SceneLoaded += OnSceneLoaded;
         _collectIn = FramesToSettle;
         UpdateView();
@@ -277,6 +278,12 @@ public sealed class RaylibHost
     /// After a scene change the old scene's textures and clips belong to nothing: one full
     /// collection finds them, and their GPU and mixer copies go before the new scene's are made.
     /// </summary>
+    /// <summary>
+    /// Runs after the game's own handlers (it is added later): the old scene's textures are gone
+    /// from the GPU before the next scene's pictures, made by then, are uploaded.
+    /// </summary>
+    void OnSceneChanging(string scene) => FreeUnused();
+
     void OnSceneLoaded(string scene)
     {
         FreeUnused();
@@ -289,11 +296,33 @@ public sealed class RaylibHost
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         _renderer?.Sweep();
         _audio?.Sweep();
+        TrimNativeHeap();
     }
+
+    /// <summary>
+    /// The GL driver (Mesa's software one, here) keeps texture memory in the C heap; freed, it
+    /// stays with the process until the heap is trimmed, and the next scene's pictures would
+    /// come on top of it.
+    /// </summary>
+    static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux() || _noTrim) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noTrim = true; // not glibc: nothing to trim this way
+        }
+    }
+
+    static bool _noTrim;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
 
     void Close()
     {
         if (!_open) return;
+        Engine.SceneChanging -= OnSceneChanging;
         Engine.SceneLoaded -= OnSceneLoaded;
         _renderer?.Dispose();
         _renderer = null;

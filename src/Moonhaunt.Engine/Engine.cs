@@ -76,6 +76,7 @@ public sealed class Engine
         _pendingScene = null;
         var builder = Scenes.Get(name);
         Scene.DestroyAll();
+        DrawList.Release();
         SceneChanging?.Invoke(name);
         _fixedAccumulator = 0;
         Scene = new Scene(this, name);
@@ -87,6 +88,7 @@ public sealed class Engine
     public Scene NewScene(Action<Scene>? build = null, string name = "")
     {
         Scene.DestroyAll();
+        DrawList.Release();
         _fixedAccumulator = 0;
         Scene = new Scene(this, name);
         if (build != null) Scene.Build(() => build(Scene));

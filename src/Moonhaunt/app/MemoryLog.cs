@@ -6,7 +6,8 @@ namespace Moonhaunt.App;
 /// <summary>
 /// A debugging aid for the window: with <c>MOONHAUNT_MEMORY_LOG</c> set to a file path, one line at
 /// every scene change and every two seconds: resident memory (now, peak, anonymous), the managed
-/// heap, GPU textures, sounds in the mixer, and what the last scene change spent making its needs.
+/// heap, GPU textures, sounds in the mixer, and what the last scene change spent making its needs
+/// (prepare) and then building the scene (build).
 /// </summary>
 public static class MemoryLog
 {
@@ -37,7 +38,10 @@ public static class MemoryLog
                 $"sounds={host.AudioDevice?.LoadedSounds ?? 0}/{host.AudioDevice?.LoadedFrames ?? 0}frames prepare={SceneChange.LastPrepareMs:F0}ms");
             lock (gate) writer.WriteLine(line);
         }
-        engine.SceneLoaded += name => Line("loaded");
+        // From just after the scene change made its needs to the new scene built (the window's collection included).
+        var change = new System.Diagnostics.Stopwatch();
+        engine.SceneChanging += _ => change.Restart();
+        engine.SceneLoaded += name => Line($"loaded build={change.Elapsed.TotalMilliseconds:F0}ms");
         var timer = new Timer(_ => Line("tick"), null, TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(2));
         AppDomain.CurrentDomain.ProcessExit += (_, _) => timer.Dispose();
     }

@@ -27,6 +27,7 @@ public static class RoundDemoScene
         .. SceneNeeds.Numbered("pumpkin_", 1, 6).Select(SceneNeeds.Atlas),
         "Sounds/Music/Level_02",
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
+        .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
     ];
 
     public static void Build(Scene scene)
