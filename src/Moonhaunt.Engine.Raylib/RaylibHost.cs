@@ -275,20 +275,13 @@ public sealed class RaylibHost
     }
 
     /// <summary>
-    /// After a scene change the old scene's textures and clips belong to nothing: one full
-    /// collection finds them, and their GPU and mixer copies go before the new scene's are made.
-    /// </summary>
-    /// <summary>
-    /// Runs after the game's own handlers (it is added later): the old scene's textures are gone
-    /// from the GPU before the next scene's pictures, made by then, are uploaded.
+    /// Once the old scene is gone its textures and clips belong to nothing: one full collection
+    /// finds them, and their GPU and mixer copies go before the new scene's are uploaded. Added
+    /// after the game's own handlers, so it also collects what making the next scene's needs left.
     /// </summary>
     void OnSceneChanging(string scene) => FreeUnused();
 
-    void OnSceneLoaded(string scene)
-    {
-        FreeUnused();
-        _collectIn = FramesToSettle;
-    }
+    void OnSceneLoaded(string scene) => _collectIn = FramesToSettle;
 
     void FreeUnused()
     {
