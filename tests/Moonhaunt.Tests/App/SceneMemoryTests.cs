@@ -45,9 +45,11 @@ public class SceneMemoryTests
 
         // A long game: every round, the rewards, the way out through the menu and a new game after it.
         ISceneBot? Bot() => scene == Scenes.Level02Scene.Name ? new Level02Bot(seed: 5) { recall = 0.6 } : SceneBots.For(scene);
-        var asked = Record(scene, Bot(), seconds: 240f);
+        // Scenes without a bot only load while they are built and tapped; a few seconds show that.
+        float seconds = Bot() == null ? 5f : 240f;
+        var asked = Record(scene, Bot(), seconds);
         // A short window shows the 1× pictures: what it loads counts too.
-        var small = Record(scene, Bot(), seconds: 30f, width: 400, height: 700);
+        var small = Record(scene, Bot(), seconds / 8f, width: 400, height: 700);
         foreach (var recording in new[] { asked, small })
             foreach (var (name, paths) in recording)
             {
