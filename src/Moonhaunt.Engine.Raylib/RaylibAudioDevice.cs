@@ -5,20 +5,24 @@ namespace Moonhaunt.Engine.Raylib;
 /// <summary>
 /// Sound through raylib's mixer. Each clip is loaded once as a base sound; each voice is an alias
 /// of it, so one clip can overlap itself. raylib sounds have no loop flag, so <see cref="Update"/>
-/// restarts looping voices that ran out. With no device every call does nothing.
+/// restarts looping voices that ran out. A base sound whose clip the game has dropped is unloaded by
+/// <see cref="Sweep"/> once its last voice is released. With no device every call does nothing.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     sealed class BaseSound
     {
         public Sound Sound;
-        public AudioClip Clip = null!;
+        // Weak: the clip holds this, and the game decides how long the clip lives.
+        public WeakReference<AudioClip> Clip = null!;
         public RaylibAudioDevice Owner = null!;
+        public int Voices;
     }
 
     struct Voice
     {
         public Sound Sound;
+        public BaseSound Base;
         public bool InUse, Loop, Playing;
     }
 
@@ -51,6 +55,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public bool IsAvailable => _ready;
 
+    /// <summary>Clips loaded into the mixer, and their sample frames.</summary>
+    public int LoadedSounds => _bases.Count;
+    public long LoadedFrames
+    {
+        get
+        {
+            long n = 0;
+            foreach (var b in _bases) n += b.Sound.FrameCount;
+            return n;
+        }
+    }
+
     public int CreateVoice(AudioClip clip)
     {
         if (!_ready || clip.FrameCount == 0) return -1;
@@ -66,7 +82,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             id = _next++;
             if (id == _voices.Length) Array.Resize(ref _voices, id * 2);
         }
-        _voices[id] = new Voice { Sound = alias, InUse = true };
+        _voices[id] = new Voice { Sound = alias, Base = baseSound, InUse = true };
+        baseSound.Voices++;
         return id;
     }
 
@@ -87,7 +104,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             sound = Raylib_cs.Raylib.LoadSoundFromWave(wave);
         }
         if (!Raylib_cs.Raylib.IsSoundValid(sound)) return null;
-        var loaded = new BaseSound { Sound = sound, Clip = clip, Owner = this };
+        var loaded = new BaseSound { Sound = sound, Clip = new WeakReference<AudioClip>(clip), Owner = this };
         _bases.Add(loaded);
         clip.BackendData = loaded;
         return loaded;
@@ -146,8 +163,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         ref var v = ref _voices[voice];
         Raylib_cs.Raylib.StopSound(v.Sound);
         Raylib_cs.Raylib.UnloadSoundAlias(v.Sound);
+        v.Base.Voices--;
         v = default;
         _free.Push(voice);
+    }
+
+    /// <summary>Unloads the mixer's copy of every clip the game no longer holds and no voice plays.</summary>
+    public void Sweep()
+    {
+        if (!_ready) return;
+        for (int i = _bases.Count - 1; i >= 0; i--)
+        {
+            var b = _bases[i];
+            if (b.Voices > 0 || b.Clip.TryGetTarget(out _)) continue;
+            Raylib_cs.Raylib.UnloadSound(b.Sound);
+            _bases.RemoveAt(i);
+        }
     }
 
     public void Update()
@@ -171,7 +202,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var b in _bases)
         {
             Raylib_cs.Raylib.UnloadSound(b.Sound);
-            b.Clip.BackendData = null;
+            if (b.Clip.TryGetTarget(out var clip)) clip.BackendData = null;
         }
         _bases.Clear();
         _next = 0;

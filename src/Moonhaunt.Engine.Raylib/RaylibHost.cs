@@ -38,6 +38,10 @@ public sealed class RaylibHost
     RaylibAudioDevice? _audio;
     Letterbox _view;
     bool _open;
+    // Frames until the next collection: a new scene's first frames load and upload its pictures,
+    // and the CPU copies they let go are garbage that a steady scene would otherwise keep for good.
+    int _collectIn;
+    const int FramesToSettle = 3;
 
     public Engine Engine { get; }
     public string Title { get; set; } = "Moonhaunt";
@@ -75,6 +79,7 @@ public sealed class RaylibHost
 
     public Letterbox View => _view;
     public RaylibRenderer? Renderer => _renderer;
+    public RaylibAudioDevice? AudioDevice => _audio;
 
     public RaylibHost(Engine engine)
     {
@@ -127,6 +132,7 @@ public sealed class RaylibHost
         _renderer!.Draw(list, _view);
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib_cs.Raylib.EndDrawing();
+        if (_collectIn > 0 && --_collectIn == 0) FreeUnused();
     }
 
     /// <summary>Opens the window (false, said why, when it cannot).</summary>
@@ -166,6 +172,9 @@ public sealed class RaylibHost
             if (_audio.IsAvailable) Engine.Audio = _audio;
             else ErrorOutput.WriteLine("Moonhaunt: no sound device was found, so the game plays silently.");
         }
+        Engine.SceneChanging += OnSceneChanging;
+        Engine.SceneLoaded += OnSceneLoaded;
+        _collectIn = FramesToSettle;
         UpdateView();
         return true;
     }
@@ -303,9 +312,49 @@ public sealed class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Once the old scene is gone its textures and clips belong to nothing: one full collection
+    /// finds them, and their GPU and mixer copies go before the new scene's are uploaded. Added
+    /// after the game's own handlers, so it also collects what making the next scene's needs left.
+    /// </summary>
+    void OnSceneChanging(string scene) => FreeUnused();
+
+    void OnSceneLoaded(string scene) => _collectIn = FramesToSettle;
+
+    void FreeUnused()
+    {
+        // Aggressive: the memory freed goes back to the system now, not whenever the heap next shrinks.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _renderer?.Sweep();
+        _audio?.Sweep();
+        TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// The GL driver (Mesa's software one, here) keeps texture memory in the C heap; freed, it
+    /// stays with the process until the heap is trimmed, and the next scene's pictures would
+    /// come on top of it.
+    /// </summary>
+    static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux() || _noTrim) return;
+        try { MallocTrim(0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noTrim = true; // not glibc: nothing to trim this way
+        }
+    }
+
+    static bool _noTrim;
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    static extern int MallocTrim(nuint pad);
+
     public void Close()
     {
         if (!_open) return;
+        Engine.SceneChanging -= OnSceneChanging;
+        Engine.SceneLoaded -= OnSceneLoaded;
         _renderer?.Dispose();
         _renderer = null;
         if (_audio != null)

@@ -6,7 +6,9 @@ namespace Moonhaunt.Engine.Raylib;
 /// <summary>
 /// Draws the engine's draw list through rlgl's batch: consecutive quads with the same texture and
 /// blend mode become one draw call. Textures are uploaded on first use and again only when their
-/// version moves; GPU copies of textures the game has dropped are freed every few seconds.
+/// version moves; GPU copies of textures the game has dropped are freed every few seconds and at
+/// every scene change. Once a texture is on the GPU, its CPU pixels are let go when it can make them
+/// again (<see cref="Texture2D.ReleasePixels"/>): the GPU copy is the one that is drawn.
 /// Textures go up premultiplied and blend as such: filtering straight-alpha pictures would mix the
 /// black of clear pixels into every soft edge and give scaled sprites and glows a dark fringe.
 /// </summary>
@@ -49,6 +51,8 @@ public sealed class RaylibRenderer : IDisposable
 
     public int UploadCount { get; private set; }
     public int LiveTextureCount => _uploaded.Count;
+    /// <summary>Bytes of pixels held on the GPU (RGBA, one level each).</summary>
+    public long LiveTextureBytes { get; private set; }
 
     /// <summary>Clears the window, paints the bars and the view, and draws every item in order.</summary>
     public void Draw(DrawList list, Letterbox view)
@@ -264,7 +268,11 @@ public sealed class RaylibRenderer : IDisposable
             }
             else
             {
-                if (gpu != null) Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+                if (gpu != null)
+                {
+                    Raylib_cs.Raylib.UnloadTexture(gpu.Texture);
+                    LiveTextureBytes -= Bytes(gpu.Texture);
+                }
                 var image = new Image
                 {
                     Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
@@ -277,6 +285,7 @@ public sealed class RaylibRenderer : IDisposable
                     _uploaded.Add(gpu);
                 }
                 gpu.Texture = rl;
+                LiveTextureBytes += Bytes(rl);
                 // New GL textures start bilinear and clamped in raylib; apply the texture's own settings.
                 gpu.Filter = texture.Filter;
                 gpu.Wrap = texture.Wrap;
@@ -286,18 +295,20 @@ public sealed class RaylibRenderer : IDisposable
         }
         texture.BackendData = gpu;
         texture.BackendVersion = texture.Version;
+        texture.ReleasePixels();
         UploadCount++;
         return gpu;
     }
 
     /// <summary>Frees GPU copies whose textures the game no longer holds.</summary>
-    void Sweep()
+    public void Sweep()
     {
         _framesSinceSweep = 0;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
             if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
             Raylib_cs.Raylib.UnloadTexture(_uploaded[i].Texture);
+            LiveTextureBytes -= Bytes(_uploaded[i].Texture);
             _uploaded.RemoveAt(i);
         }
     }
@@ -321,7 +332,10 @@ public sealed class RaylibRenderer : IDisposable
             }
         }
         _uploaded.Clear();
+        LiveTextureBytes = 0;
     }
+
+    static long Bytes(RlTexture t) => (long)t.Width * t.Height * 4;
 
     static TextureFilter ToRl(FilterMode f) => f == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
     static TextureWrap ToRl(WrapMode w) => w == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp;

@@ -34,6 +34,12 @@ public sealed class Engine
     string? _pendingScene;
     float _fixedAccumulator;
 
+    /// <summary>
+    /// Raised by a scene load once the old scene is gone and before the new one is built, with the
+    /// new scene's name: the moment to let go of what the old scene used and make what the new one needs.
+    /// </summary>
+    public event Action<string>? SceneChanging;
+
     public event Action<string>? SceneLoaded;
 
     public Engine(int seed = 12345)
@@ -70,6 +76,8 @@ public sealed class Engine
         _pendingScene = null;
         var builder = Scenes.Get(name);
         Scene.DestroyAll();
+        DrawList.Release();
+        SceneChanging?.Invoke(name);
         _fixedAccumulator = 0;
         Scene = new Scene(this, name);
         Scene.Build(() => builder(Scene));
@@ -80,6 +88,7 @@ public sealed class Engine
     public Scene NewScene(Action<Scene>? build = null, string name = "")
     {
         Scene.DestroyAll();
+        DrawList.Release();
         _fixedAccumulator = 0;
         Scene = new Scene(this, name);
         if (build != null) Scene.Build(() => build(Scene));

@@ -80,9 +80,11 @@ public static class Program
         // Only the real game keeps finished art between runs; shots, bench and bake always make it fresh.
         var studio = Studio.Studio.Shared;
         studio.DiskCache ??= StudioDiskCache.ForUser();
-        // The first scene's art is made on worker threads while the window check runs. When it is
-        // ready first, the scene is built meanwhile too; otherwise the loading screen decides.
-        var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio));
+        // The first scene's art is made on worker threads while the window check runs. The window is
+        // not open yet: nearly every monitor gives it more than 768 pixels of height, so the "@2x"
+        // pictures are made; a shorter window gets its 1× ones when the scene is built. When the art
+        // is ready first, the scene is built meanwhile too; otherwise the loading screen decides.
+        var loader = StudioLoader.Start(studio, SceneNeeds.For(scene, studio, tall: true));
         Task.WaitAny(probe.Done, loader.Finished);
         bool opened = false;
         if (loader.IsDone)
@@ -101,6 +103,7 @@ public static class Program
         var host = new RaylibHost(engine) { ErrorOutput = stderr };
         var shot = Environment.GetEnvironmentVariable(ScreenshotVariable);
         if (!string.IsNullOrWhiteSpace(shot) && options.Frames != null) host.ScreenshotPath = shot;
+        MemoryLog.Start(engine, host);
         if (BenchWindow.ReportsFirstFrame) BenchWindow.ReportFirstFrame(engine, host);
         int code = host.Run(options.Frames ?? -1);
         // What the first start painted is worth keeping: the next start reads it instead.

@@ -44,6 +44,15 @@ public sealed class DrawList
         _count = 0;
     }
 
+    /// <summary>Drops every reference to the last frame's textures and camera (at a scene change, so the old scene can go).</summary>
+    public void Release()
+    {
+        Array.Clear(_items);
+        _count = 0;
+        Camera = null;
+        Screen = null;
+    }
+
     public void Add(in DrawItem item)
     {
         if (_count == _items.Length)

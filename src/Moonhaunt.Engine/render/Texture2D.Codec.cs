@@ -22,6 +22,7 @@ public sealed partial class Texture2D
         Width = w;
         Height = h;
         _rgba = pixels;
+        _source = null;
         Version++;
         return true;
     }
@@ -68,7 +69,7 @@ public sealed partial class Texture2D
 
     byte[] Encode(SKEncodedImageFormat format, int quality)
     {
-        var handle = GCHandle.Alloc(_rgba, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
         try
         {
             using var pixmap = new SKPixmap(StraightInfo(Width, Height), handle.AddrOfPinnedObject(), Width * 4);
@@ -122,14 +123,14 @@ public sealed partial class Texture2D
     /// <summary>Copies a Skia pixmap of this texture's size into the texture (converting the format).</summary>
     internal void ReadFrom(SKPixmap pixmap)
     {
-        var handle = GCHandle.Alloc(_rgba, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
         try { pixmap.ReadPixels(StraightInfo(Width, Height), handle.AddrOfPinnedObject(), Width * 4, 0, 0); }
         finally { handle.Free(); }
     }
 
     internal void ReadFrom(SKSurface surface)
     {
-        var handle = GCHandle.Alloc(_rgba, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
         try { surface.ReadPixels(StraightInfo(Width, Height), handle.AddrOfPinnedObject(), Width * 4, 0, 0); }
         finally { handle.Free(); }
     }
@@ -138,7 +139,7 @@ public sealed partial class Texture2D
     public SKBitmap ToSKBitmap()
     {
         var bmp = new SKBitmap(StraightInfo(Width, Height));
-        Marshal.Copy(_rgba, 0, bmp.GetPixels(), _rgba.Length);
+        Marshal.Copy(Pixels, 0, bmp.GetPixels(), Pixels.Length);
         return bmp;
     }
 
@@ -148,7 +149,7 @@ public sealed partial class Texture2D
     /// </summary>
     internal SKImage ToSKImage()
     {
-        var handle = GCHandle.Alloc(_rgba, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
         try
         {
             using var src = new SKPixmap(StraightInfo(Width, Height), handle.AddrOfPinnedObject(), Width * 4);

@@ -6,11 +6,15 @@ public enum WrapMode { Clamp, Repeat }
 /// <summary>
 /// A CPU-side RGBA image. Pixels are kept top row first (as PNG and GPUs like them); the pixel
 /// read/write API uses the engine's convention of the origin at the bottom left. A backend uploads
-/// the pixels lazily and again whenever <see cref="Version"/> changes.
+/// the pixels lazily and again whenever <see cref="Version"/> changes. A texture that knows where
+/// its pixels came from (<see cref="SetPixelSource"/>) lets a backend that keeps its own copy drop
+/// them (<see cref="ReleasePixels"/>); any later read makes them again from the source.
 /// </summary>
 public sealed partial class Texture2D
 {
-    byte[] _rgba;
+    byte[]? _rgba;
+    Func<byte[]?>? _source;
+    int _sourceVersion;
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -43,7 +47,43 @@ public sealed partial class Texture2D
     }
 
     /// <summary>Raw RGBA bytes, top row first. Call <see cref="Apply"/> after writing to it.</summary>
-    public byte[] RawData => _rgba;
+    public byte[] RawData => Pixels;
+
+    /// <summary>The pixels, made again from the source when they were let go.</summary>
+    byte[] Pixels => _rgba ??= Reload();
+
+    byte[] Reload()
+    {
+        byte[]? made = null;
+        try { made = _source?.Invoke(); }
+        catch (Exception e) { System.Diagnostics.Debug.WriteLine($"Texture '{Name}': making the pixels again failed: {e.Message}"); }
+        // A source that fails or changed its size shows a clear picture rather than stopping the game.
+        return made != null && made.Length == Width * Height * 4 ? made : new byte[Width * Height * 4];
+    }
+
+    /// <summary>
+    /// Says how to make the current pixels again (decode a file, paint again). Any change to the
+    /// pixels after this makes the texture the only holder of them, so they are kept from then on.
+    /// </summary>
+    public void SetPixelSource(Func<byte[]?> source)
+    {
+        _source = source ?? throw new ArgumentNullException(nameof(source));
+        _sourceVersion = Version;
+    }
+
+    /// <summary>True while the pixels are in memory.</summary>
+    public bool HasPixels => _rgba != null;
+
+    /// <summary>
+    /// Lets the pixels go when they can be made again unchanged (for a backend that holds its own
+    /// copy, such as a GPU texture). True when they were let go.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (_rgba == null || _source == null || _sourceVersion != Version) return false;
+        _rgba = null;
+        return true;
+    }
 
     public void Apply() => Version++;
 
@@ -53,6 +93,7 @@ public sealed partial class Texture2D
         Width = width;
         Height = height;
         _rgba = new byte[width * height * 4];
+        _source = null;
         Version++;
     }
 
@@ -63,7 +104,8 @@ public sealed partial class Texture2D
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int o = Offset(x, y);
-        return new Color(_rgba[o] / 255f, _rgba[o + 1] / 255f, _rgba[o + 2] / 255f, _rgba[o + 3] / 255f);
+        var px = Pixels;
+        return new Color(px[o] / 255f, px[o + 1] / 255f, px[o + 2] / 255f, px[o + 3] / 255f);
     }
 
     public void SetPixel(int x, int y, Color c)
@@ -74,10 +116,12 @@ public sealed partial class Texture2D
 
     void Write(int o, Color c)
     {
-        _rgba[o] = ToByte(c.r);
-        _rgba[o + 1] = ToByte(c.g);
-        _rgba[o + 2] = ToByte(c.b);
-        _rgba[o + 3] = ToByte(c.a);
+        _source = null;
+        var px = Pixels;
+        px[o] = ToByte(c.r);
+        px[o + 1] = ToByte(c.g);
+        px[o + 2] = ToByte(c.b);
+        px[o + 3] = ToByte(c.a);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
@@ -91,11 +135,12 @@ public sealed partial class Texture2D
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
             throw new ArgumentOutOfRangeException(nameof(x), "Block lies outside the texture.");
         var result = new Color[width * height];
+        var px = Pixels;
         for (int j = 0; j < height; j++)
             for (int i = 0; i < width; i++)
             {
                 int o = Offset(x + i, y + j);
-                result[j * width + i] = new Color(_rgba[o] / 255f, _rgba[o + 1] / 255f, _rgba[o + 2] / 255f, _rgba[o + 3] / 255f);
+                result[j * width + i] = new Color(px[o] / 255f, px[o + 1] / 255f, px[o + 2] / 255f, px[o + 3] / 255f);
             }
         return result;
     }
@@ -114,7 +159,7 @@ public sealed partial class Texture2D
 
     public void Fill(Color c)
     {
-        for (int o = 0; o < _rgba.Length; o += 4) Write(o, c);
+        for (int o = 0; o < Pixels.Length; o += 4) Write(o, c);
     }
 
     /// <summary>A plain white 1×1 texture for untextured quads.</summary>

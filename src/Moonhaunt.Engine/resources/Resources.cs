@@ -6,7 +6,8 @@ namespace Moonhaunt.Engine;
 /// Text, bytes, pictures and sounds by resource path ("Images/Atlas/ghost_3"). Lookup order: a
 /// real file in <see cref="OverrideFolder"/>, then the registered generators (longest matching
 /// prefix first), else nothing. A missing or broken resource gives null, never an error.
-/// Pictures, sounds and texts are cached per path, so each is made once.
+/// Pictures, sounds and texts are cached per path, so each is made once; <see cref="KeepOnly"/>
+/// lets a scene change drop the pictures and sounds the next scene does not use.
 /// </summary>
 public sealed partial class Resources
 {
@@ -38,6 +39,9 @@ public sealed partial class Resources
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly Dictionary<string, AudioClip?> _clips = new();
     string? _overrideFolder;
+
+    /// <summary>Every path asked for by a load, cached or not (a scene's needs are checked with it).</summary>
+    public event Action<string>? Requested;
 
     /// <summary>A folder of real files that win over generated ones; null for none.</summary>
     public string? OverrideFolder
@@ -79,6 +83,7 @@ public sealed partial class Resources
     /// <summary>The bytes of a resource; a fresh array each call, so callers may keep or change it.</summary>
     public byte[]? LoadBytes(string path)
     {
+        Requested?.Invoke(path);
         if (!IsValidPath(path)) return null;
         lock (_lock)
         {
@@ -107,6 +112,7 @@ public sealed partial class Resources
     T? Load<T>(string path, Dictionary<string, T?> cache, string[] extensions, Func<byte[], T?> decode,
         Func<IResourceGenerator, string, T?> generate) where T : class
     {
+        Requested?.Invoke(path);
         if (!IsValidPath(path)) return null;
         lock (_lock)
         {
@@ -134,6 +140,34 @@ public sealed partial class Resources
             _textures.Remove(path);
             _clips.Remove(path);
         }
+    }
+
+    /// <summary>
+    /// Forgets the cached pictures and sounds of every path not in <paramref name="keep"/> (texts
+    /// are small and stay), so the memory they hold can go once nothing else holds them.
+    /// </summary>
+    public void KeepOnly(IReadOnlySet<string> keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        lock (_lock)
+        {
+            Drop(_textures, keep);
+            Drop(_clips, keep);
+        }
+    }
+
+    /// <summary>The paths of the pictures and sounds cached now (misses included).</summary>
+    public IReadOnlyList<string> CachedPaths()
+    {
+        lock (_lock) return _textures.Keys.Concat(_clips.Keys).ToList();
+    }
+
+    static void Drop<T>(Dictionary<string, T?> cache, IReadOnlySet<string> keep) where T : class
+    {
+        List<string>? gone = null;
+        foreach (var path in cache.Keys)
+            if (!keep.Contains(path)) (gone ??= new()).Add(path);
+        if (gone != null) foreach (var path in gone) cache.Remove(path);
     }
 
     public void ClearCache()

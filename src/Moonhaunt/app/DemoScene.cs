@@ -148,6 +148,14 @@ public static class DemoScene
     public const string MusicPath = "Sounds/Music/Level_02";
     public const string PopPath = "Sounds/Effects/bubble_1";
 
+    /// <summary>The studio's pictures at 1× (the layout scales them to the demo's own sizes) and its sounds.</summary>
+    public static IReadOnlyList<string> Needs { get; } =
+    [
+        Picture.AtlasFolder + "ghost_1", Picture.AtlasFolder + "pumpkin_1", Picture.AtlasFolder + "moon",
+        .. SceneNeeds.Numbered(Picture.AtlasFolder + "candy_", 1, 6),
+        MusicPath, PopPath,
+    ];
+
     /// <summary>The longer side of DemoArt's own pictures, which the layout was made for.</summary>
     public const float MoonSize = 180, GhostSize = 200, PumpkinSize = 190, CandySize = 96;
 

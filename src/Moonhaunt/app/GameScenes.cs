@@ -8,6 +8,21 @@ using Studio = Moonhaunt.Studio.Studio;
 /// <summary>Every scene of the game, in one place. The first registered is where the game opens.</summary>
 public static class GameScenes
 {
+    /// <summary>A scene: its name, its builder and what it needs from the studio (see <see cref="Moonhaunt.Studio.SceneNeeds"/>).</summary>
+    public sealed record Entry(string Name, Action<Scene> Build, IReadOnlyList<string> Needs);
+
+    /// <summary>Every scene, in registration order. A new level adds its one line here, with its builder's needs.</summary>
+    public static IReadOnlyList<Entry> All { get; } =
+    [
+        new(Scenes.Level02Scene.Name, s => Scenes.Level02Scene.Build(s, GAME_LIST.MainMenu), Scenes.Level02Scene.Needs),
+        new(DemoScene.Name, DemoScene.Build, DemoScene.Needs),
+        new(StressScene.Name, StressScene.Build, StressScene.Needs),
+        new(TouchDemoScene.Name, TouchDemoScene.Build, TouchDemoScene.Needs),
+        new(RoundDemoScene.Name, RoundDemoScene.Build, RoundDemoScene.Needs),
+        // Levels leave to the menu; until it exists, it leads back to where the game opens.
+        new(GamesConfig.MenuScene, s => Scenes.MenuStandIn.Build(s, Scenes.Level02Scene.Name), Scenes.MenuStandIn.Needs),
+    ];
+
     /// <summary>Scenes that <c>--bench</c> plays.</summary>
     public static readonly string[] BenchScenes = { Scenes.Level02Scene.Name, DemoScene.Name, StressScene.Name, TouchDemoScene.Name, RoundDemoScene.Name };
 
@@ -15,13 +30,8 @@ public static class GameScenes
     {
         GameData.Install(engine.Resources);
         Studio.Shared.Install(engine.Resources);
-        engine.Scenes.Register(Scenes.Level02Scene.Name, s => Scenes.Level02Scene.Build(s, GAME_LIST.MainMenu));
-        engine.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        engine.Scenes.Register(StressScene.Name, StressScene.Build);
-        engine.Scenes.Register(TouchDemoScene.Name, TouchDemoScene.Build);
-        engine.Scenes.Register(RoundDemoScene.Name, RoundDemoScene.Build);
-        // Levels leave to the menu; until it exists, it leads back to where the game opens.
-        engine.Scenes.Register(GamesConfig.MenuScene, s => Scenes.MenuStandIn.Build(s, Scenes.Level02Scene.Name));
+        foreach (var scene in All) engine.Scenes.Register(scene.Name, scene.Build);
+        SceneChange.Install(engine, Studio.Shared);
     }
 
     /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>

@@ -3,6 +3,7 @@ using Moonhaunt.Engine;
 using Moonhaunt.Hud;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.App;
@@ -19,12 +20,22 @@ public static class RoundDemoScene
     public static readonly int[] PumpkinsPerRound = { 3, 4, 5 };
     public const float RoundTime = 12f;
 
+    public static IReadOnlyList<string> Needs { get; } =
+    [
+        .. LevelHud.Needs,
+        Scenes.Level02Scene.Backdrop,
+        .. SceneNeeds.Numbered("pumpkin_", 1, 6).Select(SceneNeeds.Atlas),
+        "Sounds/Music/Level_02",
+        .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
+        .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
+    ];
+
     public static void Build(Scene scene)
     {
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
         var ctl = LevelHud.Build<RoundDemoController>(scene, GAME_LIST.NONE, GAME_LIST.MainMenu);
         ctl.template_Pumpkin = PumpkinTemplate;
-        LevelHud.Backdrop("Images/Bg/bg_level_02");
+        LevelHud.Backdrop(Scenes.Level02Scene.Backdrop);
     }
 
     public static readonly Template PumpkinTemplate = new("RoundDemoPumpkin", parent =>

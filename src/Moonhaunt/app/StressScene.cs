@@ -7,6 +7,9 @@ namespace Moonhaunt.App;
 public static class StressScene
 {
     public const string Name = "stress";
+
+    /// <summary>Nothing from the studio: the scene draws only its own blobs.</summary>
+    public static IReadOnlyList<string> Needs { get; } = [];
     public const int Count = 2000;
     public const string CrowdName = "Crowd";
 

@@ -11,6 +11,9 @@ namespace Moonhaunt.App;
 public static class TouchDemoScene
 {
     public const string Name = "TouchDemo";
+
+    /// <summary>Nothing from the studio: every object is drawn by the demo itself.</summary>
+    public static IReadOnlyList<string> Needs { get; } = [];
     public const float DragColumn = -140f, TapColumn = 140f;
     public const float TopRow = 300f, RowStep = 125f;
 

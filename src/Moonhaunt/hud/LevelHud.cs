@@ -19,6 +19,18 @@ public static partial class LevelHud
     public const float BackdropZ = 50f;
     public const float TimerZ = -2f, CounterZ = -3f, BannerZ = -4f, CakesZ = -5f, CandiesZ = -6f;
 
+    /// <summary>What the shared HUD shows and plays, for every level's list of needs.</summary>
+    public static IReadOnlyList<string> Needs { get; } =
+    [
+        Studio.SceneNeeds.Atlas("button_back"), Studio.SceneNeeds.Atlas("pumpkin_counter"), Studio.SceneNeeds.Atlas("record_badge"),
+        Studio.SceneNeeds.Atlas("timer_bg"), Studio.SceneNeeds.Atlas("timer_line"), Studio.SceneNeeds.Atlas("timer_item"),
+        Studio.SceneNeeds.Atlas("star"), Studio.SceneNeeds.Atlas("spark"), Studio.SceneNeeds.Atlas("crumb"),
+        .. Studio.SceneNeeds.Numbered("candy_", 1, 12).Select(Studio.SceneNeeds.Atlas),
+        .. Studio.SceneNeeds.Numbered("cake_", 1, 12).Select(Studio.SceneNeeds.Atlas),
+        "Sounds/Effects/clapping", "Sounds/Effects/score", "Sounds/Effects/record",
+        .. Studio.SceneNeeds.Numbered("Sounds/Effects/eat_", 1, 6),
+    ];
+
     /// <summary>The shared HUD and a controller of type <typeparamref name="T"/> for the level <paramref name="current"/>.</summary>
     public static T Build<T>(Scene scene, GAME_LIST current, GAME_LIST next) where T : GamesMainClass, new()
     {

@@ -4,7 +4,7 @@ using Moonhaunt.Engine;
 namespace Moonhaunt.Presentation;
 
 /// <summary>
-/// Whole pictures of "Images/Atlas" as sprites, by name, made once per engine: the resolver that
+/// Whole pictures of "Images/Atlas" as sprites, by name, made once and kept while scenes need them: the resolver that
 /// lets a sprite of the bone-animation package show a picture by its name. A "@2x" picture (tall
 /// screens) shows at two pixels per unit, so every picture keeps its world size.
 /// </summary>
@@ -13,6 +13,19 @@ public static class AtlasSprites
     sealed class Cache
     {
         public readonly Dictionary<string, Sprite?> ByName = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>Forgets the sprites of pictures whose paths (either size) are not in <paramref name="keep"/>.</summary>
+    public static void KeepOnly(Engine.Engine engine, IReadOnlySet<string> keep)
+    {
+        var cache = engine.Service<Cache>().ByName;
+        List<string>? gone = null;
+        foreach (var name in cache.Keys)
+        {
+            var path = SpriteTexturesController.AtlasFolder + "/" + name;
+            if (!keep.Contains(path) && !keep.Contains(path + SpriteTexturesController.DoubleSuffix)) (gone ??= new()).Add(name);
+        }
+        if (gone != null) foreach (var name in gone) cache.Remove(name);
     }
 
     /// <summary>The lookup to hand to <see cref="AnimSprite.Resolver"/>; one delegate, no garbage per call.</summary>

@@ -5,8 +5,8 @@ namespace Moonhaunt.Presentation;
 
 /// <summary>
 /// Puts the real pictures into scenes built with tiny placeholders: a placeholder texture's name is
-/// the picture's name under "Images/Atlas". Every picture is loaded once per run (the "@2x" one on
-/// tall screens) and every renderer showing it shares one material.
+/// the picture's name under "Images/Atlas". Every picture is loaded once (the "@2x" one on tall
+/// screens) and kept until a scene change that does not need it; every renderer showing it shares one material.
 /// </summary>
 public sealed class SpriteTexturesController : Component
 {
@@ -16,7 +16,7 @@ public sealed class SpriteTexturesController : Component
     const int TallScreen = 768;
     const string ParticleShader = "Particles/Alpha Blended";
 
-    /// <summary>The cache lives as long as the engine (the whole run), across scene loads.</summary>
+    /// <summary>The cache lives as long as the engine, across scene loads; a scene change keeps only what the next scene needs.</summary>
     sealed class Cache
     {
         public readonly List<TexturesContainer> Entries = new();
@@ -46,9 +46,16 @@ public sealed class SpriteTexturesController : Component
     {
         if (string.IsNullOrEmpty(imageName)) return null;
         var path = imagePath + "/" + imageName;
-        if (Engine.Engine.Current.Screen.Height > TallScreen && LoadTexture(path + DoubleSuffix) is { } big) return big;
+        if (PrefersDouble(Engine.Engine.Current.Screen) && LoadTexture(path + DoubleSuffix) is { } big) return big;
         return LoadTexture(path);
     }
+
+    /// <summary>True when pictures are shown at "@2x" on this screen.</summary>
+    public static bool PrefersDouble(ScreenState screen) => screen.Height > TallScreen;
+
+    /// <summary>Forgets the pictures (and their shared materials) of every path not in <paramref name="keep"/>.</summary>
+    public static void KeepOnly(Engine.Engine engine, IReadOnlySet<string> keep) =>
+        engine.Service<Cache>().Entries.RemoveAll(e => !keep.Contains(e.name));
 
     public static Texture2D? LoadTexture(SceneObject? curObject, bool _changeIgnoreTextureSize) =>
         LoadTexture(curObject, AtlasFolder, _changeIgnoreTextureSize);

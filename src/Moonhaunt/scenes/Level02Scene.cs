@@ -4,6 +4,7 @@ using Moonhaunt.Hud;
 using Moonhaunt.Levels.Level02;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Scenes;
@@ -20,6 +21,23 @@ public static class Level02Scene
     public const float PumpkinSize = 200f;
     /// <summary>The friend is a little smaller than the shell and sits a little high, peeping out of it.</summary>
     const float CharacterScale = 0.82f, CharacterRise = 26f;
+
+    public const string Backdrop = "Images/Bg/bg_level_02";
+
+    /// <summary>Everything the level shows and plays in any round, rewards included.</summary>
+    public static IReadOnlyList<string> Needs { get; } =
+    [
+        .. LevelHud.Needs,
+        Backdrop,
+        SceneNeeds.Atlas(Level_02_Pumpkin.OpenSkin),
+        .. Enumerable.Range(1, Level_02_Pumpkin.SkinCount).Select(i => SceneNeeds.Atlas(Level_02_Pumpkin.SkinName(i))),
+        .. Enumerable.Range(1, Level_02_Character.MaxID).Select(i => SceneNeeds.Atlas(Level_02_Character.PictureName(i))),
+        "Sounds/Music/Level_02",
+        .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
+        .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
+        // The giggle of a wrong pair.
+        .. SceneNeeds.Numbered("Sounds/Effects/ghost_", 5, 6),
+    ];
 
     public static IReadOnlyList<Level_02_DifficultyStruct> Rounds() =>
     [
@@ -40,7 +58,7 @@ public static class Level02Scene
         pumpkins.template_Pumpkin = PumpkinTemplate;
         pumpkins.templateSize = new Vector2(PumpkinSize, PumpkinSize);
         level.script_PumpkinController = pumpkins;
-        LevelHud.Backdrop("Images/Bg/bg_level_02");
+        LevelHud.Backdrop(Backdrop);
         Preload();
     }
 

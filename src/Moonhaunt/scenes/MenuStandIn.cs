@@ -9,6 +9,9 @@ namespace Moonhaunt.Scenes;
 /// </summary>
 public static class MenuStandIn
 {
+    /// <summary>It shows nothing, so leaving a level for it lets every picture and sound go.</summary>
+    public static IReadOnlyList<string> Needs { get; } = [];
+
     public static void Build(Scene scene, string next)
     {
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");

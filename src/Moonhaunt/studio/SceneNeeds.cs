@@ -1,40 +1,58 @@
+using Moonhaunt.App;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>
-/// What each scene needs from the studio before it opens, so a loading screen can make just that.
-/// An entry is a family name (all its pictures at 1× and 2×, or all its sounds; "atlases" for the pages) or a resource
-/// path (exactly that variant). A scene not in the table needs everything.
+/// What each scene needs from the studio, so a scene change can make just that before the scene
+/// opens and let go of the rest. Each scene's list lives beside its builder and is registered with
+/// it in <see cref="GameScenes"/>. An entry is a family name (all its pictures, all its sounds;
+/// "atlases" for the pages), a resource path (exactly that file), or a picture's path with
+/// <see cref="ScreenSize"/> (the size the screen shows it at: "@2x" on tall screens, as
+/// <c>SpriteTexturesController</c> picks). A scene not in the table needs everything.
 /// </summary>
 public static class SceneNeeds
 {
-    static readonly Dictionary<string, string[]> Table = new(StringComparer.Ordinal)
+    /// <summary>Marks a picture path as "at the screen's size": 1× or "@2x", whichever the screen uses.</summary>
+    public const string ScreenSize = "@2x?";
+
+    /// <summary>A picture path that stands for the size the screen shows.</summary>
+    public static string AtScreenSize(string picturePath) => picturePath + ScreenSize;
+
+    /// <summary>An "Images/Atlas" picture at the screen's size, the way sprites load them by name.</summary>
+    public static string Atlas(string name) => AtScreenSize(Picture.AtlasFolder + name);
+
+    /// <summary>prefix + first … prefix + last ("candy_1" … "candy_12").</summary>
+    public static IEnumerable<string> Numbered(string prefix, int first, int last)
     {
-        ["Demo"] =
-        [
-            "Images/Atlas/ghost_1", "Images/Atlas/pumpkin_1", "Images/Atlas/moon",
-            "Images/Atlas/candy_1", "Images/Atlas/candy_2", "Images/Atlas/candy_3",
-            "Images/Atlas/candy_4", "Images/Atlas/candy_5", "Images/Atlas/candy_6",
-            "Sounds/Music/Level_02", "Sounds/Effects/bubble_1",
-        ],
-        // Pumpkin pairs is where the game opens: its own background and music, not every level's.
-        ["Level_02"] =
-        [
-            "Images/Bg/bg_level_02", "Images/Bg/bg_level_02@2x", "Sounds/Music/Level_02",
-            "Images/Atlas/button_back", "Images/Atlas/button_back@2x",
-            "pumpkins", "pumpkin characters", "round HUD", "candies", "cakes", "particles", "effects",
-        ],
-        // The stress scene draws only its own blobs.
-        ["stress"] = [],
-    };
+        for (int i = first; i <= last; i++) yield return prefix + i;
+    }
 
-    public static bool Lists(string scene) => Table.ContainsKey(scene);
+    static readonly Lazy<Dictionary<string, IReadOnlyList<string>>> Table = new(() =>
+    {
+        var table = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal)
+        {
+            // The loading screen paints its own few shapes.
+            [LoadingScene.Name] = [],
+        };
+        foreach (var scene in GameScenes.All) table[scene.Name] = scene.Needs;
+        return table;
+    });
 
-    /// <summary>The resource paths <paramref name="scene"/> needs that <paramref name="studio"/> can make, each once.</summary>
-    public static IReadOnlyList<string> For(string scene, Studio studio) =>
-        Expand(Table.TryGetValue(scene, out var entries) ? entries : null, studio);
+    public static bool Lists(string scene) => Table.Value.ContainsKey(scene);
+
+    /// <summary>The table's entries of a scene, or null when it is not listed.</summary>
+    public static IReadOnlyList<string>? Entries(string scene) => Table.Value.GetValueOrDefault(scene);
+
+    /// <summary>
+    /// The resource paths <paramref name="scene"/> needs that <paramref name="studio"/> can make,
+    /// each once. <paramref name="tall"/> says which size "at the screen's size" means; null
+    /// gives both (everything the scene may use on any screen).
+    /// </summary>
+    public static IReadOnlyList<string> For(string scene, Studio studio, bool? tall = null) =>
+        Expand(Entries(scene), studio, tall);
 
     /// <summary>Entries (families or paths) as resource paths; null means everything.</summary>
-    public static IReadOnlyList<string> Expand(IEnumerable<string>? entries, Studio studio)
+    public static IReadOnlyList<string> Expand(IEnumerable<string>? entries, Studio studio, bool? tall = null)
     {
         var paths = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -44,8 +62,8 @@ public static class SceneNeeds
         }
         void AddPicture(string p)
         {
-            Add(p);
-            Add(p + Picture.DoubleSuffix);
+            if (tall != true) Add(p);
+            if (tall != false) Add(p + Picture.DoubleSuffix);
         }
 
         if (entries == null)
@@ -57,6 +75,11 @@ public static class SceneNeeds
         }
         foreach (var entry in entries)
         {
+            if (entry.EndsWith(ScreenSize, StringComparison.Ordinal))
+            {
+                AddPicture(entry[..^ScreenSize.Length]);
+                continue;
+            }
             if (studio.Has(entry))
             {
                 Add(entry);

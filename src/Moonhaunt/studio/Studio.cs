@@ -18,6 +18,9 @@ public sealed class Studio
     /// <summary>Contact-sheet and cache family of the atlas pages.</summary>
     public const string AtlasFamily = "atlases";
 
+    /// <summary>About ten seconds of stereo: a sound this long is a music loop.</summary>
+    const int BigSoundSamples = 10 * Moonhaunt.Studio.Sound.Rate * 2;
+
     const string Png = ".png";
     const string Wav = ".wav";
 
@@ -40,6 +43,8 @@ public sealed class Studio
     readonly Dictionary<string, SoundEntry> _sounds = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lazy<StudioImage?>> _images = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Lazy<StudioSound?>> _made = new(StringComparer.Ordinal);
+    // Sounds the disk cache holds: the studio lets go of them once an engine has its clip.
+    readonly ConcurrentDictionary<string, byte> _soundsOnDisk = new(StringComparer.Ordinal);
     readonly List<Task> _writes = new();
     volatile StudioDiskCache? _diskCache;
 
@@ -138,12 +143,36 @@ public sealed class Studio
     /// <summary>A texture of its own for the caller; the studio then lets go of the picture's pixels (both sizes).</summary>
     public Texture2D? Texture(string path)
     {
-        var texture = Image(path)?.ToTexture();
+        var texture = Image(path)?.HandOut();
         if (texture != null) HandedOut(path);
         return texture;
     }
 
-    public AudioClip? Clip(string path) => Sound(path)?.ToClip(LastSegment(path));
+    /// <summary>A clip sharing the sound's samples; once the disk cache holds them, the clip is their only holder.</summary>
+    public AudioClip? Clip(string path)
+    {
+        var clip = Sound(path)?.ToClip(LastSegment(path));
+        if (clip != null) SoundHandedOut(path);
+        return clip;
+    }
+
+    void SoundHandedOut(string path)
+    {
+        if (_soundsOnDisk.ContainsKey(path)) _made.TryRemove(path, out _);
+    }
+
+    /// <summary>
+    /// Lets go of every picture's pixels and every cached sound outside <paramref name="keep"/>
+    /// that can be made again (from the disk cache, a kept encoding or the painter), so what a
+    /// loading screen or an earlier scene made does not stay for the run.
+    /// </summary>
+    public void KeepOnly(IReadOnlySet<string> keep)
+    {
+        foreach (var (path, lazy) in _images)
+            if (!keep.Contains(path) && lazy.IsValueCreated) lazy.Value?.HandedOut();
+        foreach (var path in _made.Keys)
+            if (!keep.Contains(path)) SoundHandedOut(path);
+    }
 
     /// <summary>The encoded file of a resource: PNG for pictures, WAV for sounds; a fresh array each call.</summary>
     public byte[]? Bytes(string path)
@@ -171,7 +200,14 @@ public sealed class Studio
     public string? SoundFamily(string path) => _sounds.TryGetValue(path, out var e) ? e.Synth.Family : null;
 
     /// <summary>Makes the asset at a path now (a worker's share of a loading screen). False for an unknown path.</summary>
-    public bool Prepare(string path) => IsSound(path) ? Sound(path) != null : Image(path) != null;
+    /// <remarks>A picture stays decoded until an engine takes it, even one whose pixels were let go before.</remarks>
+    public bool Prepare(string path)
+    {
+        if (IsSound(path)) return Sound(path) != null;
+        var image = Image(path);
+        image?.Warm();
+        return image != null;
+    }
 
     /// <summary>Has this studio answer its pictures and sounds in <paramref name="resources"/>.</summary>
     public void Install(Resources resources)
@@ -198,6 +234,7 @@ public sealed class Studio
     {
         _images.Clear();
         _made.Clear();
+        _soundsOnDisk.Clear();
     }
 
     /// <summary>The versions in use of every painter and synth family.</summary>
@@ -335,7 +372,10 @@ public sealed class Studio
         {
             var clip = AudioClip.FromWav(cache.Read(family, version, entry.Path, Wav), "");
             if (clip != null && clip.Frequency == Moonhaunt.Studio.Sound.Rate && clip.FrameCount > 0 && clip.Channels is 1 or 2)
+            {
+                _soundsOnDisk[entry.Path] = 0;
                 return new StudioSound(clip.Samples, clip.Channels);
+            }
         }
         StudioSound? sound;
         try { sound = StudioSound.From(entry.Synth.Render(entry.Path)); }
@@ -344,7 +384,14 @@ public sealed class Studio
             System.Diagnostics.Debug.WriteLine($"Studio: making '{entry.Path}' failed: {e.Message}");
             return null;
         }
-        if (sound != null && cache is { Enabled: true }) QueueWrite(cache, () => cache.Write(family, version, entry.Path, Wav, sound.Wav));
+        // A music loop leaves several times its own size in mixing buffers behind; on a first start
+        // they would otherwise pile up with the pictures being painted beside it.
+        if (sound != null && sound.Samples.Length >= BigSoundSamples) GC.Collect();
+        if (sound != null && cache is { Enabled: true })
+            QueueWrite(cache, () =>
+            {
+                if (cache.Write(family, version, entry.Path, Wav, sound.Wav)) _soundsOnDisk[entry.Path] = 0;
+            });
         return sound;
     }
 

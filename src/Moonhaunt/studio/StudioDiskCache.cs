@@ -108,7 +108,7 @@ public sealed class StudioDiskCache
         {
             var file = new FileInfo(FileFor(family, version, name, extension));
             if (!file.Exists || file.Length <= TrailerBytes || file.Length > MaxFileBytes) return null;
-            return Unwrap(File.ReadAllBytes(file.FullName));
+            return ReadChecked(file.FullName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -227,12 +227,17 @@ public sealed class StudioDiskCache
         return t;
     }
 
-    static byte[]? Unwrap(byte[] file)
+    /// <summary>The contents before the trailer, read straight into an array of their size (a music loop is megabytes), or null when the trailer does not match.</summary>
+    static byte[]? ReadChecked(string path)
     {
-        if (file.Length <= TrailerBytes) return null;
-        int n = file.Length - TrailerBytes;
-        var expected = Trailer(file.AsSpan(0, n));
-        return file.AsSpan(n).SequenceEqual(expected) ? file[..n] : null;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+        long length = stream.Length;
+        if (length <= TrailerBytes || length > MaxFileBytes) return null;
+        var contents = new byte[length - TrailerBytes];
+        Span<byte> trailer = stackalloc byte[TrailerBytes];
+        stream.ReadExactly(contents);
+        stream.ReadExactly(trailer);
+        return trailer.SequenceEqual(Trailer(contents)) ? contents : null;
     }
 
     /// <summary>

@@ -72,6 +72,42 @@ public sealed class StudioImage
         return new Texture2D(Width, Height, kept != null ? (byte[])kept.Clone() : Restore().Rgba);
     }
 
+    /// <summary>
+    /// A texture of its own for one engine, after which this picture keeps only what it needs to
+    /// make the pixels again. When it would drop its pixels anyway they are handed over rather than
+    /// copied. The texture can make its pixels again from here, so a backend with its own copy may
+    /// let them go.
+    /// </summary>
+    internal Texture2D HandOut()
+    {
+        byte[]? pixels;
+        lock (_lock)
+        {
+            var kept = _rgba;
+            if (kept != null && !_writing && _onDisk && _remake != null)
+            {
+                pixels = kept;
+                _rgba = null;
+            }
+            else pixels = (byte[]?)kept?.Clone();
+            _handedOut = true;
+            Settle();
+        }
+        var texture = new Texture2D(Width, Height, pixels ?? Restore().Rgba);
+        texture.SetPixelSource(Fresh);
+        return texture;
+    }
+
+    /// <summary>The pixels made again for a texture that let its own go; nothing is kept here.</summary>
+    byte[] Fresh()
+    {
+        var kept = Volatile.Read(ref _rgba);
+        return kept != null ? (byte[])kept.Clone() : Restore().Rgba;
+    }
+
+    /// <summary>Makes sure the pixels are in memory (decoded or read again after they were let go), for a scene about to open.</summary>
+    internal void Warm() => _ = Rgba;
+
     /// <summary>The PNG file of this picture: the kept encoding, the cache file, or a new encoding.</summary>
     public byte[] Png
     {

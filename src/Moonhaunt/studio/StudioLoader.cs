@@ -56,6 +56,9 @@ public sealed class StudioLoader
             Interlocked.Increment(ref _done);
         });
         Seconds = _clock.Elapsed.TotalSeconds;
+        // The workers leave file buffers, mixing buffers and copies behind, several times what they
+        // made; give that memory back now rather than have the scene's first frames start on top of it.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     long Cost(string path)

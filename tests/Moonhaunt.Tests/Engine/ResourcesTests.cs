@@ -78,6 +78,68 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void Keeping_only_some_paths_drops_the_other_pictures_and_sounds_but_not_texts()
+    {
+        var res = new Resources();
+        int textures = 0, texts = 0;
+        res.RegisterTexture("Images/", p => { textures++; return new Texture2D(2, 2); });
+        res.RegisterAudio("Sounds/", Tone);
+        res.RegisterText("Localization/", p => { texts++; return "text"; });
+        var asked = new List<string>();
+        res.Requested += asked.Add;
+
+        var kept = res.LoadTexture("Images/a")!;
+        var dropped = res.LoadTexture("Images/b")!;
+        var clip = res.LoadAudio("Sounds/c")!;
+        res.LoadText("Localization/en/x");
+        res.KeepOnly(new HashSet<string> { "Images/a" });
+
+        Assert.Same(kept, res.LoadTexture("Images/a"));
+        Assert.NotSame(dropped, res.LoadTexture("Images/b"));
+        Assert.NotSame(clip, res.LoadAudio("Sounds/c"));
+        res.LoadText("Localization/en/x");
+        Assert.Equal((3, 1), (textures, texts));
+        // Every load is reported, cached or not, bad paths too.
+        Assert.Null(res.LoadTexture("../x"));
+        Assert.Equal(["Images/a", "Images/b", "Sounds/c", "Localization/en/x", "Images/a", "Images/b", "Sounds/c", "Localization/en/x", "../x"], asked);
+    }
+
+    [Fact]
+    public void A_texture_lets_its_pixels_go_only_when_it_can_make_the_same_ones_again()
+    {
+        var plain = new Texture2D(2, 1);
+        Assert.False(plain.ReleasePixels()); // no way back: the pixels stay
+
+        int made = 0;
+        var pixels = new byte[] { 10, 20, 30, 255, 40, 50, 60, 128 };
+        var sourced = new Texture2D(2, 1, (byte[])pixels.Clone());
+        sourced.SetPixelSource(() => { made++; return (byte[])pixels.Clone(); });
+        Assert.True(sourced.ReleasePixels());
+        Assert.False(sourced.HasPixels);
+        Assert.Equal(new Color(10 / 255f, 20 / 255f, 30 / 255f, 1f), sourced.GetPixel(0, 0));
+        Assert.Equal(pixels, sourced.RawData);
+        Assert.Equal(1, made);
+
+        // Changed pixels exist nowhere else, whichever way they were changed.
+        sourced.RawData[0] = 99;
+        sourced.Apply();
+        Assert.False(sourced.ReleasePixels());
+        var filled = new Texture2D(1, 1, new byte[4]);
+        filled.SetPixelSource(() => new byte[4]);
+        filled.Fill(Color.White);
+        Assert.False(filled.ReleasePixels());
+
+        // A source that fails or gives the wrong size leaves a clear picture, not an error.
+        foreach (var bad in new Func<byte[]?>[] { () => throw new IOException("gone"), () => null, () => new byte[3] })
+        {
+            var t = new Texture2D(1, 1, new byte[] { 1, 2, 3, 4 });
+            t.SetPixelSource(bad);
+            Assert.True(t.ReleasePixels());
+            Assert.Equal(new byte[4], t.RawData);
+        }
+    }
+
+    [Fact]
     public void A_throwing_generator_gives_nothing_instead_of_an_error()
     {
         var res = new Resources();

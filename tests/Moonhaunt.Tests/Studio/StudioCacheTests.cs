@@ -177,6 +177,64 @@ public class StudioCacheTests
     }
 
     [Fact]
+    public void A_texture_from_the_disk_cache_takes_the_pixels_and_can_make_them_again_after_letting_go()
+    {
+        var cache = Filled(out var made, out _);
+        var (studio, painter, synth) = Make(cache);
+        var image = studio.Image(Ghost.Path + "@2x")!;
+        var kept = image.Rgba;
+        var texture = studio.Texture(Ghost.Path + "@2x")!;
+        // Handed over, not copied: the studio held the only copy and now holds nothing.
+        Assert.Same(kept, texture.RawData);
+        Assert.Equal((false, false), (image.KeepsPixels, image.KeepsPng));
+
+        // A backend with its own copy lets the pixels go; a later read gets the same pixels back.
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.HasPixels);
+        Assert.Equal(made.Rgba, texture.RawData);
+        Assert.False(image.KeepsPixels);
+        // Once the game draws on it, the texture is the only holder of its pixels.
+        texture.SetPixel(0, 0, Color.White);
+        Assert.False(texture.ReleasePixels());
+        Assert.Equal((0, 0), (painter.Paints, synth.Renders));
+    }
+
+    [Fact]
+    public void A_sound_on_disk_is_held_by_its_clip_alone()
+    {
+        var cache = Filled(out _, out var made);
+        var (studio, _, synth) = Make(cache);
+        var first = studio.Clip(Catch)!;
+        var second = studio.Clip(Catch)!;
+        // The studio let go after the first clip, so the second read the file again.
+        Assert.NotSame(first.Samples, second.Samples);
+        Assert.Equal(made.Samples, second.Samples);
+        Assert.Equal(0, synth.Renders);
+
+        // Without a disk cache the studio is the only way back to the samples: it keeps them.
+        var (plain, _, plainSynth) = Make(null);
+        Assert.Same(plain.Clip(Catch)!.Samples, plain.Clip(Catch)!.Samples);
+        Assert.Equal(1, plainSynth.Renders);
+    }
+
+    [Fact]
+    public void Keeping_only_a_scene_s_needs_lets_the_other_pictures_go_and_warming_brings_them_back()
+    {
+        var cache = Filled(out var made, out _);
+        var (studio, painter, _) = Make(cache);
+        var image = studio.Image(Ghost.Path + "@2x")!;
+        studio.Sound(Catch);
+        studio.KeepOnly(new HashSet<string> { Catch });
+        Assert.False(image.KeepsPixels);
+
+        // A scene change prepares what the next scene needs: the pixels are back before anyone asks.
+        Assert.True(studio.Prepare(Ghost.Path + "@2x"));
+        Assert.True(image.KeepsPixels);
+        Assert.Equal(made.Rgba, studio.Texture(Ghost.Path + "@2x")!.RawData);
+        Assert.Equal(0, painter.Paints);
+    }
+
+    [Fact]
     public void A_version_bump_ignores_the_old_file()
     {
         var cache = new StudioDiskCache(StudioKit.TempFolder());

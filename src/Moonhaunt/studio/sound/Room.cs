@@ -13,62 +13,81 @@ public static class Room
 
     /// <param name="size">Comb feedback 0…1: longer tails as it grows (0.7 is a small room).</param>
     /// <param name="damp">High-frequency loss per echo 0…1: higher is darker and softer.</param>
+    /// <remarks>
+    /// Every filter is causal, so the room runs sample by sample with both channels side by side:
+    /// a sample's dry input is read before its wet sound is added, and no buffer of the mix's length
+    /// is needed (a music loop is megabytes per channel).
+    /// </remarks>
     public static void Apply(Mix mix, float wet, float size = 0.72f, float damp = 0.45f)
     {
-        int n = mix.Length;
-        var input = new float[n];
-        for (int i = 0; i < n; i++) input[i] = 0.2f * (mix.R == null ? mix.L[i] : 0.5f * (mix.L[i] + mix.R[i]));
-        var scratch = new float[n];
-        Lane(input, scratch, mix.L, 0, wet, size, damp, mix.Loop);
-        if (mix.R != null) Lane(input, scratch, mix.R, StereoSpread, wet, size, damp, mix.Loop);
-    }
-
-    /// <summary>
-    /// One channel of the room. Each filter runs over the whole buffer in turn (they are linear, so
-    /// the order of work does not matter); on a loop every filter takes a warm-up lap first.
-    /// </summary>
-    static void Lane(float[] input, float[] sum, float[] output, int spread, float wet, float size, float damp, bool loop)
-    {
-        float feedback = Math.Clamp(size, 0f, 0.95f), d = Math.Clamp(damp, 0f, 1f);
-        int n = input.Length, laps = loop ? 2 : 1;
-        var combs = CombTaps.Select(t => new float[t + spread]).ToArray();
-        var store = new float[combs.Length];
-        var index = new int[combs.Length];
-        var passes = PassTaps.Select(t => new float[t + spread]).ToArray();
-        var passIndex = new int[passes.Length];
+        int n = mix.Length, laps = mix.Loop ? 2 : 1;
+        var left = new Lane(0, size, damp);
+        var right = mix.R == null ? null : new Lane(StereoSpread, size, damp);
+        var l = mix.L;
+        var r = mix.R;
+        // On a loop every filter takes a warm-up lap first; only the last lap is heard.
         for (int lap = 0; lap < laps; lap++)
         {
-            Array.Clear(sum);
-            for (int c = 0; c < combs.Length; c++)
+            bool heard = lap == laps - 1;
+            for (int i = 0; i < n; i++)
             {
-                var buf = combs[c];
-                int at = index[c];
-                float held = store[c];
-                for (int i = 0; i < n; i++)
-                {
-                    float o = buf[at];
-                    held = o * (1 - d) + held * d;
-                    buf[at] = input[i] + held * feedback;
-                    if (++at == buf.Length) at = 0;
-                    sum[i] += o;
-                }
-                index[c] = at;
-                store[c] = held;
-            }
-            for (int p = 0; p < passes.Length; p++)
-            {
-                var buf = passes[p];
-                int at = passIndex[p];
-                for (int i = 0; i < n; i++)
-                {
-                    float x = sum[i], b = buf[at];
-                    buf[at] = x + b * 0.5f;
-                    sum[i] = b - x;
-                    if (++at == buf.Length) at = 0;
-                }
-                passIndex[p] = at;
+                float input = 0.2f * (r == null ? l[i] : 0.5f * (l[i] + r[i]));
+                float wl = left.Step(input);
+                float wr = right?.Step(input) ?? 0f;
+                if (!heard) continue;
+                l[i] += wet * wl;
+                if (r != null) r[i] += wet * wr;
             }
         }
-        for (int i = 0; i < n; i++) output[i] += wet * sum[i];
+    }
+
+    /// <summary>One channel of the room: four damped combs summed, then two all-passes in series.</summary>
+    sealed class Lane
+    {
+        readonly float[][] _combs;
+        readonly float[] _store;
+        readonly int[] _index;
+        readonly float[][] _passes;
+        readonly int[] _passIndex;
+        readonly float _feedback, _damp;
+
+        public Lane(int spread, float size, float damp)
+        {
+            _feedback = Math.Clamp(size, 0f, 0.95f);
+            _damp = Math.Clamp(damp, 0f, 1f);
+            _combs = CombTaps.Select(t => new float[t + spread]).ToArray();
+            _store = new float[_combs.Length];
+            _index = new int[_combs.Length];
+            _passes = PassTaps.Select(t => new float[t + spread]).ToArray();
+            _passIndex = new int[_passes.Length];
+        }
+
+        public float Step(float input)
+        {
+            float d = _damp, sum = 0f;
+            for (int c = 0; c < _combs.Length; c++)
+            {
+                var buf = _combs[c];
+                int at = _index[c];
+                float o = buf[at];
+                float held = o * (1 - d) + _store[c] * d;
+                buf[at] = input + held * _feedback;
+                if (++at == buf.Length) at = 0;
+                _index[c] = at;
+                _store[c] = held;
+                sum += o;
+            }
+            for (int p = 0; p < _passes.Length; p++)
+            {
+                var buf = _passes[p];
+                int at = _passIndex[p];
+                float x = sum, b = buf[at];
+                buf[at] = x + b * 0.5f;
+                sum = b - x;
+                if (++at == buf.Length) at = 0;
+                _passIndex[p] = at;
+            }
+            return sum;
+        }
     }
 }
