@@ -38,6 +38,8 @@ public class GamesMainClass : Component
     public int totalScore;
     public int levelHighScore;
     public string? strNextSceneToLoad;
+    /// <summary>Rounds whose score has been banked (their count is over).</summary>
+    public int roundsFinished;
 
     /// <summary>Seconds of the candy shower after the last round.</summary>
     public const float CandyShowerTime = 10f;
@@ -60,6 +62,12 @@ public class GamesMainClass : Component
     public int LevelScore => levelScore;
     public int TotalScore { get => totalScore; set => totalScore = value; }
     public int RoundScore { get => roundScore; set => roundScore = value; }
+
+    /// <summary>
+    /// The first round has been played and counted: everything a round shows has been seen once, so
+    /// the rest of the level should run without making garbage (the benchmark counts from here).
+    /// </summary>
+    public bool IsFirstRoundOver => roundsFinished > 0;
 
     /// <summary>The scene is on its way out: no more touches, the music fading.</summary>
     public bool IsLeaving => _leaving;
@@ -168,6 +176,7 @@ public class GamesMainClass : Component
     public virtual void HideTextCounter()
     {
         levelScore += roundScore;
+        roundsFinished++;
         if (roundNum < MAX_ROUND_COUNT - 1)
         {
             script_PumpkinCounter?.Hide();
