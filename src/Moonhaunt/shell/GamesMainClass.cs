@@ -47,6 +47,9 @@ public class GamesMainClass : Component
     public const float LeaveTime = 0.5f;
 
     bool _leaving;
+    // The delayed calls' delegates, made once: a round's start and the way out make no garbage.
+    Action? _startRound, _loadNextScene;
+    Action StartRoundCall => _startRound ??= StartRound;
 
     public int LevelHighScore
     {
@@ -141,7 +144,10 @@ public class GamesMainClass : Component
             touch.AddWatchObject(script_ButtonBack.GameObject, script_ButtonBack, script_ButtonBack.selfTouchType, false);
 
         Init();
-        Invoke(StartRound, 1f);
+        // Every banner and every number the level can show is drawn now, not in the middle of play.
+        script_RoundTextController?.Prepare(MAX_ROUND_COUNT);
+        script_PumpkinCounter?.Prepare(Math.Max(MostScore(), levelHighScore));
+        Invoke(StartRoundCall, 1f);
     }
 
     /// <summary>The keyboard's back key (Escape) leaves the level like the back button; a paused game (a pop-up) keeps it.</summary>
@@ -168,7 +174,7 @@ public class GamesMainClass : Component
     public virtual void OnPumpkinCounterHideComplete()
     {
         roundNum++;
-        Invoke(StartRound, 0.5f);
+        Invoke(StartRoundCall, 0.5f);
     }
 
     public virtual void OnPumpkinCounterTextCountComplete() => HideTextCounter();
@@ -231,6 +237,9 @@ public class GamesMainClass : Component
 
     public virtual void Init() { }
 
+    /// <summary>The most points the whole level can give (the counter readies its numbers up to it); by default the possible score.</summary>
+    public virtual int MostScore() => totalScore;
+
     // ---- the level's end and leaving ----
 
     /// <summary>
@@ -271,7 +280,7 @@ public class GamesMainClass : Component
         _leaving = true;
         if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
         AudioController.Instance.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, LeaveTime);
-        Invoke(OnLoadNextScene, LeaveTime);
+        Invoke(_loadNextScene ??= OnLoadNextScene, LeaveTime);
     }
 
     /// <summary>Loads the next scene; a name the game does not have leads to the menu instead of a crash.</summary>

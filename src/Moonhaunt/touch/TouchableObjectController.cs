@@ -32,8 +32,8 @@ public sealed class TouchableObjectController : Component
 
     List<WatchTouchableObjects> list_objects = new();
     List<WatchTouchableObjects> list_touched_objects = new();
-    List<WatchTouchableObjects> list_untouched_objects = new();
-    List<WatchTouchableObjects> list_untouched_outside_objects = new();
+    readonly List<WatchTouchableObjects> list_untouched_objects = new();
+    readonly List<WatchTouchableObjects> list_untouched_outside_objects = new();
     readonly List<WatchTouchableObjects> list_moving_objects = new();
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
@@ -50,9 +50,9 @@ public sealed class TouchableObjectController : Component
     public List<SceneObject> List_UnprocessedObjects => list_UnprocessedObjects;
     public List<WatchTouchableObjects> List_touched_objects => list_touched_objects;
     public List<WatchTouchableObjects> List_moving_objects => list_moving_objects;
-    /// <summary>Released inside, by the latest evaluation. A new list each time: fetch it in the handler.</summary>
+    /// <summary>Released inside, by the latest evaluation. Refilled by each evaluation: read it in the handler.</summary>
     public List<WatchTouchableObjects> List_untouched_objects => list_untouched_objects;
-    /// <summary>Released outside, by the latest evaluation or a focus loss. A new list each time.</summary>
+    /// <summary>Released outside, by the latest evaluation or a focus loss. Refilled by each evaluation.</summary>
     public List<WatchTouchableObjects> List_untouched_outside_objects => list_untouched_outside_objects;
 
     // ---- registration ----
@@ -174,8 +174,8 @@ public sealed class TouchableObjectController : Component
         // now where it was last seen, so a dragged object is dropped there and a pressed button
         // clicks or lets go just as a real release would.
         DropGone();
-        list_untouched_objects = new List<WatchTouchableObjects>();
-        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        list_untouched_objects.Clear();
+        list_untouched_outside_objects.Clear();
         while (true)
         {
             WatchTouchableObjects held;
@@ -238,8 +238,8 @@ public sealed class TouchableObjectController : Component
     /// </summary>
     internal bool isTouched(Vector3 v3Point, int fingerId, TouchPhase touchPhase)
     {
-        list_untouched_objects = new List<WatchTouchableObjects>();
-        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        list_untouched_objects.Clear();
+        list_untouched_outside_objects.Clear();
         bool ended = touchPhase == TouchPhase.Ended;
         // Let go first: a drag must end even when nothing is watched any more.
         if (ended) RemoveMovingObjectFromList(fingerId, v3Point);

@@ -1,0 +1,68 @@
+namespace Moonhaunt.Engine;
+
+/// <summary>
+/// Copies of a template that are used again instead of built again: a copy that has switched
+/// itself off (an effect that has played out, a number that has floated away) is free, and
+/// <see cref="Rent"/> switches it back on as the last of its siblings, where a new copy would
+/// stand, so the scene's order stays that of fresh copies. A destroyed copy is forgotten.
+/// </summary>
+public sealed class TemplatePool
+{
+    readonly Template _template;
+    readonly List<SceneObject> _copies = new();
+
+    public TemplatePool(Template template) => _template = template;
+
+    /// <summary>Copies made so far that still exist (in use or free).</summary>
+    public int Count
+    {
+        get
+        {
+            Forget();
+            return _copies.Count;
+        }
+    }
+
+    /// <summary>A free copy under <paramref name="parent"/>, switched on; a new one when none is free.</summary>
+    public SceneObject Rent(SceneObject? parent = null)
+    {
+        Forget();
+        foreach (var copy in _copies)
+        {
+            if (copy.ActiveSelf) continue;
+            if (copy.Parent != parent) copy.SetParent(parent, false);
+            int last = parent != null ? parent.ChildCount - 1 : copy.Scene.Roots.Count - 1;
+            copy.SetSiblingIndex(last);
+            copy.SetActive(true);
+            return copy;
+        }
+        var made = _template.Instantiate(parent);
+        _copies.Add(made);
+        return made;
+    }
+
+    /// <summary>Rents a copy and returns its component of type <typeparamref name="T"/>.</summary>
+    public T Rent<T>(SceneObject? parent = null) where T : class =>
+        Rent(parent).GetComponent<T>() ?? throw new InvalidOperationException($"Template '{_template.Name}' has no {typeof(T).Name}.");
+
+    /// <summary>
+    /// Builds free copies until there are <paramref name="count"/>, so the first uses build nothing.
+    /// They wait switched off; each has woken and run its start step once it is first switched on.
+    /// </summary>
+    public void Prepare(int count, SceneObject? parent = null)
+    {
+        Forget();
+        while (_copies.Count < count)
+        {
+            var made = _template.Instantiate(parent);
+            made.SetActive(false);
+            _copies.Add(made);
+        }
+    }
+
+    void Forget()
+    {
+        for (int i = _copies.Count - 1; i >= 0; i--)
+            if (!_copies[i].Exists) _copies.RemoveAt(i);
+    }
+}
