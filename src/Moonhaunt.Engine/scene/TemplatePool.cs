@@ -13,13 +13,13 @@ public sealed class TemplatePool
 
     public TemplatePool(Template template) => _template = template;
 
-    /// <summary>Copies made so far that still exist (in use or free).</summary>
-    public int Count
+    /// <summary>Copies made so far that still exist, in use or free, oldest first.</summary>
+    public IReadOnlyList<SceneObject> Copies
     {
         get
         {
             Forget();
-            return _copies.Count;
+            return _copies;
         }
     }
 

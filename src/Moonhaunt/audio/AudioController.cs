@@ -126,6 +126,38 @@ public sealed class AudioController : Component
         return ClipLength(EffectPath(type));
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> sounds at once (records, sources and their waits), so
+    /// a busy moment late in a scene builds nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (listPlaySound.Capacity < count) listPlaySound.Capacity = count;
+        // A sound waits twice (its delay, then its clip), and a replaced wait stays listed a frame.
+        if (_timed.Capacity < 2 * count) _timed.Capacity = 2 * count;
+        for (int n = _idleRecords.Count + listPlaySound.Count; n < count; n++) _idleRecords.Push(new PlaySoundClass { idle = true });
+        for (int n = _idleSources.Count + listPlaySound.Count; n < count; n++)
+        {
+            var source = GameObject.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            _idleSources.Push(source);
+        }
+    }
+
+    /// <summary>
+    /// Loads every recording <paramref name="type"/> can play (each member of a family), so its first
+    /// play in the middle of a level loads nothing.
+    /// </summary>
+    public static void Prepare(SOUND_TYPE type)
+    {
+        foreach (var name in SoundDefines.GetSoundStrsByType(type))
+        {
+            if (name.Length == 0) continue;
+            var path = EffectPaths.GetOrAdd(name, static n => string.Format(EffectsFormat, n));
+            Res.LoadAudio(path);
+        }
+    }
+
     /// <summary>The effect's resource path; a family picks its member at random, as before.</summary>
     static string EffectPath(SOUND_TYPE type)
     {

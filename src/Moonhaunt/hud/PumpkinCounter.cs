@@ -71,6 +71,8 @@ public sealed class PumpkinCounter : Component
         const float Smallest = 1e-3f;
         script_PumpkinCounterText?.Prepare(most, Smallest, largest);
         script_PumpkinCounterRecord?.script_RecordScore?.Prepare(most, Smallest, 1);
+        Audio.AudioController.Prepare(Audio.SOUND_TYPE.SCORE);
+        Audio.AudioController.Prepare(Audio.SOUND_TYPE.RECORD);
         GameObject.LocalScale = scale;
         if (badge != null) badge.LocalScale = badgeScale;
     }

@@ -104,8 +104,13 @@ public sealed class RoundTextController : Component
             nameof(OnRoundComplete) => _onRoundComplete,
             _ => null,
         };
-        if (done != null) h.OnComplete(done, _valuecomplete);
+        if (done != null) h.OnComplete(done, Boxed(_valuecomplete));
     }
+
+    // The completion values callers pass, boxed once.
+    static readonly object[] SmallValues = [0, 1, 2, 3];
+
+    static object Boxed(int v) => v >= 0 && v < SmallValues.Length ? SmallValues[v] : v;
 
     /// <summary>The slight swell while the text shows.</summary>
     public void TextSize(float _time, float _delay)

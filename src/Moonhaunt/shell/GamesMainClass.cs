@@ -46,6 +46,9 @@ public class GamesMainClass : Component
     /// <summary>The music fade and the pause before the next scene.</summary>
     public const float LeaveTime = 0.5f;
 
+    /// <summary>Tweens and sounds a level makes room for at its start (see <see cref="Start"/>).</summary>
+    public int TweensReserved = 160, SoundsReserved = 12;
+
     bool _leaving;
     // The delayed calls' delegates, made once: a round's start and the way out make no garbage.
     Action? _startRound, _loadNextScene;
@@ -147,6 +150,10 @@ public class GamesMainClass : Component
         // Every banner and every number the level can show is drawn now, not in the middle of play.
         script_RoundTextController?.Prepare(MAX_ROUND_COUNT);
         script_PumpkinCounter?.Prepare(Math.Max(MostScore(), levelHighScore));
+        AudioController.Prepare(SOUND_TYPE.CLAPPING);
+        // Room for the level's busiest moments, which come in its later rounds and the rewards.
+        Scene.Tweens.Reserve(TweensReserved);
+        AudioController.Instance.Reserve(SoundsReserved);
         Invoke(StartRoundCall, 1f);
     }
 

@@ -38,6 +38,10 @@ public sealed class TouchableObjectController : Component
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
 
+    // Records of objects no longer watched (or readied ahead), for when the same object is watched
+    // again the same way: a pumpkin of the next round, a candy of the next wave.
+    readonly List<WatchTouchableObjects> _spare = new();
+
     // Records the current evaluation hit; only these take part in choosing one.
     readonly List<WatchTouchableObjects> _hits = new();
     // Where each finger now on the screen was last seen (screen point), so a lost focus can let
@@ -68,7 +72,44 @@ public sealed class TouchableObjectController : Component
     public void AddWatchObject(SceneObject obj, Component? component, touchType touchType, bool isMove, Rigidbody2D? rigidBody2D)
     {
         if (obj == null) return;
-        AddWatchObject(new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D));
+        AddWatchObject(Spare(obj, component, touchType) ?? new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D),
+            isMove, rigidBody2D);
+    }
+
+    void AddWatchObject(WatchTouchableObjects touchObj, bool isMove, Rigidbody2D? rigidBody2D)
+    {
+        if (GetWatchObject(touchObj.SelfObj) != null) return;
+        touchObj.IsMoving = isMove;
+        touchObj.ZOrder = defZorder;
+        touchObj.SelfRigidbody2D = rigidBody2D;
+        list_objects.Add(touchObj);
+    }
+
+    /// <summary>
+    /// Makes the record for watching <paramref name="obj"/> later, so that watching it in the middle
+    /// of play builds nothing (a reward that lands after the last round).
+    /// </summary>
+    public void PrepareWatchObject(SceneObject obj, Component? component, touchType touchType)
+    {
+        if (obj == null || GetWatchObject(obj) != null || Spare(obj, component, touchType, take: false) != null) return;
+        _spare.Add(new WatchTouchableObjects(obj, touchType, component, false, defZorder, null));
+        // Room to watch every readied object at once.
+        int most = list_objects.Count + _spare.Count;
+        if (list_objects.Capacity < most) list_objects.Capacity = most;
+    }
+
+    /// <summary>A kept record for the object watched the same way, unless a touch still holds it.</summary>
+    WatchTouchableObjects? Spare(SceneObject obj, Component? component, touchType touchType, bool take = true)
+    {
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var r = _spare[i];
+            if (r.SelfObj != obj || r.SelfComponent != component || r.SelfTouchType != touchType) continue;
+            if (list_touched_objects.Contains(r) || list_moving_objects.Contains(r)) return null;
+            if (take) _spare.RemoveAt(i);
+            return r;
+        }
+        return null;
     }
 
     /// <summary>Watches a ready record, unless the object is watched already (the old record and its settings stay).</summary>
@@ -81,8 +122,16 @@ public sealed class TouchableObjectController : Component
     /// <summary>Stops watching the object; lists of touches in progress keep their records.</summary>
     public void RemoveWatchObject(SceneObject obj)
     {
+        // Records of objects that are gone are no use any more.
+        for (int i = _spare.Count - 1; i >= 0; i--)
+            if (_spare[i].IsGone) _spare.RemoveAt(i);
         for (int i = 0; i < list_objects.Count; i++)
-            if (list_objects[i].SelfObj == obj) { list_objects.RemoveAt(i); return; }
+            if (list_objects[i].SelfObj == obj)
+            {
+                if (obj.Exists) _spare.Add(list_objects[i]);
+                list_objects.RemoveAt(i);
+                return;
+            }
     }
 
     public void RemoveAllWatchObject()

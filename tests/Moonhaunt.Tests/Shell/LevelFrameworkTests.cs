@@ -228,7 +228,7 @@ public sealed class LevelFrameworkTests
         f.Host.ClickWorld(target.GameObject.Position);
         f.Host.Step();
         Assert.DoesNotContain(target, shower.list_GamesCandy);
-        Assert.False(target.Exists);
+        Assert.False(target.GameObject.ActiveInHierarchy);
     }
 
     /// <summary>The back button leaves for the menu from any moment of the level: its touch, 0.5 s, the scene.</summary>

@@ -73,6 +73,9 @@ public sealed class Level_02_PumpkinController : Component
     {
         _sparkles = new TemplatePool(LevelHud.SparkleTemplate);
         _scores = new TemplatePool(LevelHud.ScoreTemplate);
+        AudioController.Prepare(SOUND_TYPE.BUBBLE);
+        AudioController.Prepare(SOUND_TYPE.YES);
+        AudioController.Prepare(SOUND_TYPE.LAUGH);
         _sparkles.Prepare(SparklesKept);
         _scores.Prepare(ScoresKept);
         // Every "+2" draws the same pictures: one copy readies them for all.
@@ -343,7 +346,15 @@ public sealed class Level_02_PumpkinController : Component
     public void PreparePumpkins(int count)
     {
         int n = PlayableCount(count);
-        if (template_Pumpkin != null && n > 0) Pumpkins().Prepare(n, GameObject);
+        if (template_Pumpkin == null || n <= 0) return;
+        var pool = Pumpkins();
+        pool.Prepare(n, GameObject);
+        if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
+        if (_pool.Capacity < n) _pool.Capacity = n;
+        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        if (touch == null) return;
+        foreach (var o in pool.Copies)
+            if (o.GetComponent<Level_02_Pumpkin>() is { } p) touch.PrepareWatchObject(o, p, p.selfTouchType);
     }
 
     /// <summary>A found pair hops for joy in a sparkle and shows its points.</summary>
