@@ -3,7 +3,7 @@ namespace Moonhaunt.Engine;
 /// <summary>
 /// Copies of a template that are used again instead of built again: a copy that has switched
 /// itself off (an effect that has played out, a number that has floated away) is free, and
-/// <see cref="Rent"/> switches it back on as the last of its siblings, where a new copy would
+/// <see cref="Rent"/> switches the one used longest ago back on as the last of its siblings, where a new copy would
 /// stand, so the scene's order stays that of fresh copies. A destroyed copy is forgotten.
 /// </summary>
 public sealed class TemplatePool
@@ -27,9 +27,14 @@ public sealed class TemplatePool
     public SceneObject Rent(SceneObject? parent = null)
     {
         Forget();
-        foreach (var copy in _copies)
+        for (int i = 0; i < _copies.Count; i++)
         {
+            var copy = _copies[i];
             if (copy.ActiveSelf) continue;
+            // The copy used longest ago goes first: one just switched off (a candy eaten this
+            // frame, its touch not yet over) is the last to come back.
+            _copies.RemoveAt(i);
+            _copies.Add(copy);
             if (copy.Parent != parent) copy.SetParent(parent, false);
             int last = parent != null ? parent.ChildCount - 1 : copy.Scene.Roots.Count - 1;
             copy.SetSiblingIndex(last);

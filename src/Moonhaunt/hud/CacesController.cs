@@ -30,6 +30,7 @@ public sealed class CacesController : Component
         if (template_Cace == null) return;
         var pool = Cakes();
         pool.Prepare(MostCakes, GameObject);
+        if (list_Cace.Capacity < MostCakes) list_Cace.Capacity = MostCakes;
         var touch = GamesMainClass.instance?.script_TouchableObjectController;
         if (touch == null) return;
         foreach (var o in pool.Copies)

@@ -17,8 +17,15 @@ public sealed class GamePlay_Score : Component
     // The text as built, so a float shown again starts from the same size, outline and colour.
     float _size = -1, _outline;
     Color _color;
-    Action<float>? _onFontSizeUpdate, _onFontColorUpdate;
-    Action? _onShowComplete;
+    readonly Action<float> _onFontSizeUpdate, _onFontColorUpdate;
+    readonly Action _onShowComplete;
+
+    public GamePlay_Score()
+    {
+        _onFontSizeUpdate = OnFontSizeUpdate;
+        _onFontColorUpdate = OnFontColorUpdate;
+        _onShowComplete = OnShowComplete;
+    }
 
     // "+1" … "+99", made once each: points won in play build no string.
     static readonly string?[] Texts = new string?[100];
@@ -66,9 +73,9 @@ public sealed class GamePlay_Score : Component
         Tween.Move(o, new Vector3(pos.X, pos.Y + Rise, pos.Z), Time).SetEase(EaseType.easeOutSine);
         float size = textMesh?.fontSize ?? 0;
         _outlinePerSize = size > 0 ? textMesh!.outlineWidth / size : 0;
-        Tween.Value(o, size, size + Grow, Time, _onFontSizeUpdate ??= OnFontSizeUpdate).SetEase(EaseType.easeOutSine);
-        Tween.Value(o, 1f, 0f, FadeTime, _onFontColorUpdate ??= OnFontColorUpdate).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
-            .OnComplete(_onShowComplete ??= OnShowComplete);
+        Tween.Value(o, size, size + Grow, Time, _onFontSizeUpdate).SetEase(EaseType.easeOutSine);
+        Tween.Value(o, 1f, 0f, FadeTime, _onFontColorUpdate).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
+            .OnComplete(_onShowComplete);
     }
 
     public void OnFontSizeUpdate(float size)

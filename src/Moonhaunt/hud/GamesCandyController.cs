@@ -40,6 +40,10 @@ public sealed class GamesCandyController : Component
         _complete = Complete;
         _onFallComplete = OnGamesCandyFallComplete;
         _onTouch = OnGamesCandyTouch;
+        // Delayed calls go by name: looked up once now rather than when the shower starts.
+        _ = _generationLoop.Method.Name;
+        _ = _generationComplete.Method.Name;
+        _ = _complete.Method.Name;
     }
 
     /// <summary>
@@ -137,7 +141,10 @@ public sealed class GamesCandyController : Component
 
     public void RemoveCandy(GamesCandy candy)
     {
-        if (candy == null || !list_GamesCandy.Remove(candy)) return;
+        if (candy == null) return;
+        int at = IndexOf(candy);
+        if (at < 0) return;
+        list_GamesCandy.RemoveAt(at);
         if (candy.Exists)
         {
             GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(candy.GameObject);
@@ -157,7 +164,7 @@ public sealed class GamesCandyController : Component
 
     public void OnGamesCandyTouch(GamesCandy candy)
     {
-        if (candy == null || !list_GamesCandy.Contains(candy)) return;
+        if (candy == null || IndexOf(candy) < 0) return;
         if (list_TemplateParticle.Count > 0)
         {
             var template = list_TemplateParticle[Scene.Engine.Random.Range(0, list_TemplateParticle.Count)];
@@ -175,4 +182,12 @@ public sealed class GamesCandyController : Component
     }
 
     void Complete() => OnGamesCandyControllerComplete?.Invoke();
+
+    // By reference, as a list would: without the type's equality comparer, which is made on first use.
+    int IndexOf(GamesCandy candy)
+    {
+        for (int i = 0; i < list_GamesCandy.Count; i++)
+            if (ReferenceEquals(list_GamesCandy[i], candy)) return i;
+        return -1;
+    }
 }

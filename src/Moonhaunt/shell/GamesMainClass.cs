@@ -46,8 +46,8 @@ public class GamesMainClass : Component
     /// <summary>The music fade and the pause before the next scene.</summary>
     public const float LeaveTime = 0.5f;
 
-    /// <summary>Tweens and sounds a level makes room for at its start (see <see cref="Start"/>).</summary>
-    public int TweensReserved = 160, SoundsReserved = 12;
+    /// <summary>Tweens, sounds and delayed calls a level makes room for at its start (see <see cref="Start"/>).</summary>
+    public int TweensReserved = 160, SoundsReserved = 12, CallsReserved = 64;
 
     bool _leaving;
     // The delayed calls' delegates, made once: a round's start and the way out make no garbage.
@@ -153,6 +153,10 @@ public class GamesMainClass : Component
         AudioController.Prepare(SOUND_TYPE.CLAPPING);
         // Room for the level's busiest moments, which come in its later rounds and the rewards.
         Scene.Tweens.Reserve(TweensReserved);
+        Scene.Invoker.Reserve(CallsReserved);
+        // The way out's delayed call, made and named now rather than on the way out.
+        _loadNextScene = OnLoadNextScene;
+        _ = _loadNextScene.Method.Name;
         AudioController.Instance.Reserve(SoundsReserved);
         Invoke(StartRoundCall, 1f);
     }

@@ -30,11 +30,13 @@ public sealed class TouchableObjectController : Component
     /// <summary>Depth given to every record the registration forms make.</summary>
     public float defZorder = -10f;
 
+    // Room for a handful of records under the fingers at once, so a tap grows no list.
+    const int TouchRoom = 16;
     List<WatchTouchableObjects> list_objects = new();
-    List<WatchTouchableObjects> list_touched_objects = new();
-    readonly List<WatchTouchableObjects> list_untouched_objects = new();
-    readonly List<WatchTouchableObjects> list_untouched_outside_objects = new();
-    readonly List<WatchTouchableObjects> list_moving_objects = new();
+    List<WatchTouchableObjects> list_touched_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_untouched_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_untouched_outside_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_moving_objects = new(TouchRoom);
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
 
@@ -43,7 +45,7 @@ public sealed class TouchableObjectController : Component
     readonly List<WatchTouchableObjects> _spare = new();
 
     // Records the current evaluation hit; only these take part in choosing one.
-    readonly List<WatchTouchableObjects> _hits = new();
+    readonly List<WatchTouchableObjects> _hits = new(TouchRoom);
     // Where each finger now on the screen was last seen (screen point), so a lost focus can let
     // go of it there. A finger leaves when its touch ends.
     readonly List<(int id, Vector3 point)> _fingers = new(10);
@@ -93,9 +95,10 @@ public sealed class TouchableObjectController : Component
     {
         if (obj == null || GetWatchObject(obj) != null || Spare(obj, component, touchType, take: false) != null) return;
         _spare.Add(new WatchTouchableObjects(obj, touchType, component, false, defZorder, null));
-        // Room to watch every readied object at once.
+        // Room to watch every readied object at once, and to keep every record again.
         int most = list_objects.Count + _spare.Count;
         if (list_objects.Capacity < most) list_objects.Capacity = most;
+        if (_spare.Capacity < most) _spare.Capacity = most;
     }
 
     /// <summary>A kept record for the object watched the same way, unless a touch still holds it.</summary>

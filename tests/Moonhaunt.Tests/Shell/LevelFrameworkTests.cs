@@ -207,6 +207,8 @@ public sealed class LevelFrameworkTests
     public void A_score_equal_to_the_best_is_not_written_again()
     {
         var f = new Fixture(storedBest: 60);
+        // The stored best on disk first (settings are written behind the game).
+        f.Host.Engine.Service<StoredSettings>().Save();
         // Any save rewrites the file from memory, so a line added behind the game's back shows one.
         var file = Path.Combine(f.Host.DataFolder, "settings.json");
         var marked = File.ReadAllText(file).Replace("{", "{\"untouched\": 1,", StringComparison.Ordinal);
