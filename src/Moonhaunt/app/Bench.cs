@@ -36,14 +36,21 @@ public static class Bench
     public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = 0, double jitSeconds = 1.0)
     {
         if (frames <= 0) frames = FramesFor(scene);
-        // A throwaway run of about a second lets the runtime finish re-compiling the hot paths;
-        // the measured run then starts fresh, so it replays the same frames every time.
+        // A throwaway run of at least a second, and at least as many frames as the measured one,
+        // lets the runtime finish re-compiling the hot paths (code first run late in a level, such
+        // as the rewards, included: its compiler may otherwise start a worker thread from the game
+        // thread then); the measured run then starts fresh, so it replays the same frames every time.
         if (jitSeconds > 0)
         {
             var jit = GameScenes.OpenHeadless(scene, seed);
             var jitBot = SceneBots.For(scene);
             var wall = Stopwatch.StartNew();
-            while (wall.Elapsed.TotalSeconds < jitSeconds) { jitBot?.Act(jit); jit.Step(); jit.Engine.BuildDrawList(); }
+            for (int n = 0; wall.Elapsed.TotalSeconds < jitSeconds || n < warmup + frames; n++)
+            {
+                jitBot?.Act(jit);
+                jit.Step();
+                jit.Engine.BuildDrawList();
+            }
         }
         var host = GameScenes.OpenHeadless(scene, seed);
         var bot = SceneBots.For(scene);

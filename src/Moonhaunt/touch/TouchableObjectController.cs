@@ -108,7 +108,7 @@ public sealed class TouchableObjectController : Component
         {
             var r = _spare[i];
             if (r.SelfObj != obj || r.SelfComponent != component || r.SelfTouchType != touchType) continue;
-            if (list_touched_objects.Contains(r) || list_moving_objects.Contains(r)) return null;
+            if (Holds(list_touched_objects, r) || Holds(list_moving_objects, r)) return null;
             if (take) _spare.RemoveAt(i);
             return r;
         }
@@ -280,7 +280,7 @@ public sealed class TouchableObjectController : Component
     {
         int owner = rec.TouchFingerId;
         if (owner == fingerId || !IsFingerDown(owner)) return false;
-        return list_touched_objects.Contains(rec) || list_moving_objects.Contains(rec);
+        return Holds(list_touched_objects, rec) || Holds(list_moving_objects, rec);
     }
 
     /// <summary>
@@ -318,7 +318,7 @@ public sealed class TouchableObjectController : Component
             obj.PointPrevPosition = world;
             obj.TouchFingerId = fingerId;
             // One entry per record, even when it is hit again before its finger let go.
-            if (!list_touched_objects.Contains(obj)) list_touched_objects.Add(obj);
+            if (!Holds(list_touched_objects, obj)) list_touched_objects.Add(obj);
         }
 
         // Records other fingers hold neither count as a hit of this touch nor take part in the choice.
@@ -328,7 +328,7 @@ public sealed class TouchableObjectController : Component
         {
             var chosen = Choose(_hits, new Vector2(world.X, world.Y));
             for (int i = 0; i < _hits.Count; i++)
-                if (_hits[i] != chosen) list_touched_objects.Remove(_hits[i]);
+                if (_hits[i] != chosen) Drop(list_touched_objects, _hits[i]);
         }
 
         if (ended) return true;
@@ -342,6 +342,21 @@ public sealed class TouchableObjectController : Component
             obj.PointPrevPosition = world;
         }
         return true;
+    }
+
+    // Records are the same record or not: compared by reference, without the list's equality
+    // comparer, which the runtime makes on its first use (the first tap that lands on two candies).
+    static bool Holds(List<WatchTouchableObjects> list, WatchTouchableObjects rec)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], rec)) return true;
+        return false;
+    }
+
+    static void Drop(List<WatchTouchableObjects> list, WatchTouchableObjects rec)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], rec)) { list.RemoveAt(i); return; }
     }
 
     WatchTouchableObjects Choose(List<WatchTouchableObjects> hits, Vector2 worldTouch)
@@ -375,7 +390,7 @@ public sealed class TouchableObjectController : Component
             if (rec.TouchFingerId != fingerId) continue;
             if (isTouched(touchPos, rec))
             {
-                if (!list_untouched_objects.Contains(rec)) list_untouched_objects.Add(rec);
+                if (!Holds(list_untouched_objects, rec)) list_untouched_objects.Add(rec);
             }
             else list_untouched_outside_objects.Add(rec);
             list_touched_objects.RemoveAt(i);
