@@ -18,7 +18,8 @@ public sealed partial class HeadlessHost
         Engine.Input.IsDesktop = true;
         // Headless runs never touch the player's real settings or statistics.
         DataFolder = Path.Combine(Path.GetTempPath(), "moonhaunt-headless", Guid.NewGuid().ToString("N"));
-        Engine.SetService(new StoredSettings(Path.Combine(DataFolder, "settings.json")));
+        // Written behind the game, as the game's own settings are.
+        Engine.SetService(new StoredSettings(Path.Combine(DataFolder, "settings.json")) { WriteBehind = true });
         Engine.SetService(new Statistics(Path.Combine(DataFolder, "statistics.jsonl")));
     }
 

@@ -59,7 +59,9 @@ public static class FontRasterizer
     readonly record struct MeasureKey(string Text, bool Bold, int LineSpacingMilli);
     const int MaxMeasures = 2048;
 
-    public const int MaxEntries = 256;
+    // Room for a level's readied HUD text: the ten digits at every size a counter passes on its way
+    // in and out come to a few hundred small pictures; the byte cap bounds the memory.
+    public const int MaxEntries = 1024;
     public const long MaxBytes = 64L << 20;
     public const int MaxEmPx = 512;
     public const int MaxTextureSize = 4096;

@@ -134,6 +134,18 @@ public sealed class TextRenderer : Renderer
         return a;
     }
 
+    /// <summary>
+    /// Makes now the pictures this text will need when drawn at <paramref name="scale"/> times its
+    /// object's current world scale, through the same sizing as drawing, so a text that will swell
+    /// or shrink later draws from the cache then.
+    /// </summary>
+    public void Prepare(float scale = 1)
+    {
+        float worldScale = WorldScale(GameObject.WorldMatrix) * scale;
+        if (Composes) EnsureChars(PixelsPerUnit(), worldScale);
+        else Ensure(PixelsPerUnit(), worldScale);
+    }
+
     /// <summary>The current raster (null when there is nothing to draw); made on demand.</summary>
     public TextRaster? Raster => Ensure(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix));
 

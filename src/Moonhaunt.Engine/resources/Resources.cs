@@ -93,6 +93,8 @@ public sealed partial class Resources
 
     public Texture2D? LoadTexture(string path)
     {
+        // A loaded picture is a lookup: the decoder's delegate is only made for a first load.
+        if (TryCached(path, _textures, out var hit)) return hit;
         var tex = Load(path, _textures, TextureExtensions, Decode, static (g, p) => g.GenerateTexture(p));
         if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
         return tex;
@@ -100,8 +102,26 @@ public sealed partial class Resources
 
     public AudioClip? LoadAudio(string path)
     {
+        // A loaded clip is a lookup, so playing a sound makes no garbage.
+        return TryCached(path, _clips, out var hit) ? hit : LoadAudioFirst(path);
+    }
+
+    // Apart from the lookup, whose frame would otherwise make the decoder's closure on every call.
+    AudioClip? LoadAudioFirst(string path)
+    {
         string name = LastSegment(path);
         return Load(path, _clips, AudioExtensions, bytes => AudioClip.FromWav(bytes, name), static (g, p) => g.GenerateAudio(p));
+    }
+
+    bool TryCached<T>(string path, Dictionary<string, T?> cache, out T? value) where T : class
+    {
+        value = null;
+        if (!IsValidPath(path)) return false;
+        lock (_lock)
+            if (!cache.TryGetValue(path, out value)) return false;
+        // A hit is a request too; a miss is reported by the full load that follows.
+        Requested?.Invoke(path);
+        return true;
     }
 
     /// <summary>
@@ -194,9 +214,16 @@ public sealed partial class Resources
         foreach (char c in path)
             if (c < ' ' || c == '\\' || c == ':' || c == '*' || c == '?' || c == '"' || c == '<' || c == '>' || c == '|' || c == '\u007f')
                 return false;
-        foreach (var segment in path.Split('/'))
-            if (segment.Length == 0 || segment == "." || segment == ".." || segment.Trim().Length == 0) return false;
-        return true;
+        // Segment by segment without splitting: every load checks its path, and a lookup makes no garbage.
+        var rest = path.AsSpan();
+        while (true)
+        {
+            int slash = rest.IndexOf('/');
+            var segment = slash < 0 ? rest : rest[..slash];
+            if (segment.IsWhiteSpace() || segment is "." or "..") return false;
+            if (slash < 0) return true;
+            rest = rest[(slash + 1)..];
+        }
     }
 
     byte[]? ReadOverride(string path, string[] extensions)

@@ -63,8 +63,20 @@ public sealed class Scene
             if (!c.IsDestroyed && c.GameObject.ActiveInHierarchy) Wake(c);
     }
 
+    // Components in the scene now: the frame's buffers are sized to hold them all, so switching on
+    // objects built earlier (a pool's copies, a bigger round) grows no buffer in the middle of play.
+    int _components;
+
+    void EnsureBuffers()
+    {
+        if (_pendingStart.Capacity < _components) _pendingStart.Capacity = _components;
+        if (_startBuffer.Capacity < _components) _startBuffer.Capacity = _components;
+        if (_updateBuffer.Capacity < _components) _updateBuffer.Capacity = _components;
+    }
+
     internal void OnComponentAdded(Component c)
     {
+        _components++;
         if (_buildDepth > 0) { _pendingAwake.Add(c); return; }
         if (c.GameObject.ActiveInHierarchy) Wake(c);
     }
@@ -134,6 +146,7 @@ public sealed class Scene
 
     internal void RunStarts()
     {
+        EnsureBuffers();
         if (_pendingStart.Count == 0) return;
         _startBuffer.AddRange(_pendingStart);
         _pendingStart.Clear();
@@ -222,6 +235,7 @@ public sealed class Scene
         Routines.StopAll(c);
         Invoker.Cancel(c, null);
         c.IsDestroyed = true;
+        _components--;
         if (c.Awoken) c.OnDestroy();
     }
 

@@ -4,11 +4,14 @@ using System.Text.Json;
 namespace Moonhaunt.Engine;
 
 /// <summary>
-/// Integer and text settings in one JSON file, written at once on every change. Each write goes
-/// to a temporary file that is flushed to disk and then renamed over the old file, so a crash or a
-/// kill leaves either the old settings or the new ones, never half a file. A file that cannot be
-/// read is kept aside under a ".corrupt-…" name and the defaults are used; the next change writes
-/// a good file again.
+/// Integer and text settings in one JSON file, written on every change: at once, or with
+/// <see cref="WriteBehind"/> by a worker thread a moment later (the game's own settings, so that
+/// storing a best score in the middle of play neither waits for the disk nor makes garbage on the
+/// game thread; <see cref="Save"/> and the process's exit write what is still pending). Each write
+/// goes to a temporary file that is flushed to disk and then renamed over the old file, so a crash
+/// or a kill leaves either the old settings or the new ones, never half a file. A file that cannot
+/// be read is kept aside under a ".corrupt-…" name and the defaults are used; the next change
+/// writes a good file again.
 /// </summary>
 public sealed class StoredSettings
 {
@@ -26,8 +29,60 @@ public sealed class StoredSettings
     }
 
     readonly object _lock = new();
-    readonly SortedDictionary<string, object> _values = new(StringComparer.Ordinal);
+    // Sorted by key, as the file is; an array underneath, so a new key (a first best score) costs
+    // no allocation until the settings outgrow it.
+    readonly SortedList<string, Value> _values = new(32, StringComparer.Ordinal);
     bool _dirty;
+    int _queued;
+    bool _writeBehind;
+
+    /// <summary>A number, or a text when <see cref="Text"/> is set: stored without boxing.</summary>
+    readonly record struct Value(int Int, string? Text);
+
+    /// <summary>Changes are written by a worker thread soon after, instead of before the change returns.</summary>
+    public bool WriteBehind
+    {
+        get => _writeBehind;
+        init
+        {
+            _writeBehind = value;
+            if (value) StartWriter();
+        }
+    }
+
+    // One writer thread for every settings object written behind, started with the first: handing
+    // it a write makes nothing on the caller's thread (a thread pool item may have to start a thread).
+    static readonly object WriterGate = new();
+    static readonly Queue<StoredSettings> Pending = new(16);
+    static Thread? _writer;
+
+    static void StartWriter()
+    {
+        lock (WriterGate)
+        {
+            if (_writer != null) return;
+            _writer = new Thread(WriterLoop) { IsBackground = true, Name = "Settings writer" };
+            _writer.Start();
+        }
+    }
+
+    static void WriterLoop()
+    {
+        while (true)
+        {
+            StoredSettings next;
+            lock (WriterGate)
+            {
+                while (Pending.Count == 0) Monitor.Wait(WriterGate);
+                next = Pending.Dequeue();
+            }
+            lock (next._lock)
+            {
+                Volatile.Write(ref next._queued, 0);
+                if (next._dirty) next.WriteLocked();
+            }
+        }
+    }
 
     public string Path { get; }
     /// <summary>Where the last unreadable file was moved to, if that happened at load.</summary>
@@ -35,7 +90,13 @@ public sealed class StoredSettings
     /// <summary>False after a write that did not reach the disk; the values stay in memory and the next change tries again.</summary>
     public bool LastSaveSucceeded { get; private set; } = true;
 
-    public StoredSettings() : this(DefaultPath) { }
+    /// <summary>The user's settings, written behind the game; what is still pending is written when the process ends.</summary>
+    public StoredSettings() : this(DefaultPath)
+    {
+        _writeBehind = true;
+        StartWriter();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Save();
+    }
 
     public StoredSettings(string path)
     {
@@ -51,18 +112,18 @@ public sealed class StoredSettings
     /// <summary>The integer under <paramref name="key"/>; the default when absent or stored as text.</summary>
     public int GetInt(string key, int defaultValue = 0)
     {
-        lock (_lock) return _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+        lock (_lock) return _values.TryGetValue(key, out var v) && v.Text == null ? v.Int : defaultValue;
     }
 
     /// <summary>The text under <paramref name="key"/>; the default when absent or stored as an integer.</summary>
     public string GetString(string key, string defaultValue = "")
     {
-        lock (_lock) return _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+        lock (_lock) return _values.TryGetValue(key, out var v) && v.Text != null ? v.Text : defaultValue;
     }
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, new Value(value, null));
 
-    public void SetString(string key, string value) => Set(key, Sanitize(value ?? ""));
+    public void SetString(string key, string value) => Set(key, new Value(0, Sanitize(value ?? "")));
 
     public void DeleteKey(string key)
     {
@@ -70,7 +131,7 @@ public sealed class StoredSettings
         {
             if (!_values.Remove(key)) return;
             _dirty = true;
-            WriteLocked();
+            Write();
         }
     }
 
@@ -81,26 +142,40 @@ public sealed class StoredSettings
             if (_values.Count == 0) return;
             _values.Clear();
             _dirty = true;
-            WriteLocked();
+            Write();
         }
     }
 
-    /// <summary>Writes any change that has not reached the disk yet (after a failed write).</summary>
+    /// <summary>Writes any change that has not reached the disk yet (one still waiting for the worker, or after a failed write).</summary>
     public void Save()
     {
         lock (_lock) if (_dirty) WriteLocked();
     }
 
-    void Set(string key, object value)
+    /// <summary>Writes now, or hands the write to the writer thread (once, however many changes come before it runs).</summary>
+    void Write()
+    {
+        if (!_writeBehind) WriteLocked();
+        else if (Interlocked.Exchange(ref _queued, 1) == 0)
+        {
+            lock (WriterGate)
+            {
+                Pending.Enqueue(this);
+                Monitor.Pulse(WriterGate);
+            }
+        }
+    }
+
+    void Set(string key, Value value)
     {
         ArgumentNullException.ThrowIfNull(key);
         key = Sanitize(key);
         lock (_lock)
         {
-            if (_values.TryGetValue(key, out var old) && old.Equals(value) && !_dirty) return;
+            if (_values.TryGetValue(key, out var old) && old == value && !_dirty) return;
             _values[key] = value;
             _dirty = true;
-            WriteLocked();
+            Write();
         }
     }
 
@@ -149,7 +224,7 @@ public sealed class StoredSettings
         }
     }
 
-    static bool TryParse(byte[] bytes, SortedDictionary<string, object> into)
+    static bool TryParse(byte[] bytes, SortedList<string, Value> into)
     {
         try
         {
@@ -161,10 +236,10 @@ public sealed class StoredSettings
                 switch (p.Value.ValueKind)
                 {
                     case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
-                        into[p.Name] = i;
+                        into[p.Name] = new Value(i, null);
                         break;
                     case JsonValueKind.String:
-                        into[p.Name] = p.Value.GetString()!;
+                        into[p.Name] = new Value(0, p.Value.GetString()!);
                         break;
                 }
             }
@@ -225,8 +300,8 @@ public sealed class StoredSettings
                     w.WriteStartObject();
                     foreach (var (key, value) in _values)
                     {
-                        if (value is int i) w.WriteNumber(key, i);
-                        else w.WriteString(key, (string)value);
+                        if (value.Text == null) w.WriteNumber(key, value.Int);
+                        else w.WriteString(key, value.Text);
                     }
                     w.WriteEndObject();
                 }

@@ -31,6 +31,12 @@ public sealed class Invoker
         get { int n = 0; foreach (var e in _entries) if (!e.Dead) n++; return n; }
     }
 
+    /// <summary>Makes room for <paramref name="count"/> pending calls, so a busy moment late in a scene grows nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (_entries.Capacity < count) _entries.Capacity = count;
+    }
+
     internal void Schedule(Component owner, Action method, string name, float seconds, float repeat)
     {
         _entries.Add(new Entry
@@ -45,7 +51,7 @@ public sealed class Invoker
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < span.Length; i++)
             if (span[i].Owner == owner && (name == null || span[i].Name == name)) span[i].Dead = true;
-        if (!_ticking) _entries.RemoveAll(e => e.Dead);
+        if (!_ticking) Compact();
     }
 
     internal bool IsPending(Component owner, string name)
@@ -94,6 +100,18 @@ public sealed class Invoker
         {
             _ticking = false;
         }
-        for (int i = _entries.Count - 1; i >= 0; i--) if (_entries[i].Dead) _entries.RemoveAt(i);
+        Compact();
+    }
+
+    /// <summary>Drops cancelled and fired calls, keeping the order of the rest.</summary>
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _entries.Count; r++)
+        {
+            var e = _entries[r];
+            if (!e.Dead) _entries[w++] = e;
+        }
+        if (w < _entries.Count) _entries.RemoveRange(w, _entries.Count - w);
     }
 }

@@ -99,6 +99,17 @@ public sealed partial class TweenService
         }
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> tweens at once, so a scene whose busiest moment comes
+    /// late (a bigger round, the rewards) grows nothing then.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (_active.Capacity < count) _active.Capacity = count;
+        _pool.EnsureCapacity(count);
+        for (int n = _pool.Count + _alive; n < count; n++) _pool.Push(new TweenCore());
+    }
+
     /// <summary>Drops every tween without callbacks (scene unload).</summary>
     internal void Clear()
     {

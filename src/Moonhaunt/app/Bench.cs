@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Moonhaunt.Engine;
+using Moonhaunt.Shell;
 using Moonhaunt.Studio;
 
 namespace Moonhaunt.App;
@@ -17,23 +18,39 @@ public static class Bench
     public const int WarmupFrames = 120;
     public const int MeasuredFrames = 600;
 
-    /// <summary>Frames measured for <paramref name="scene"/>: a level plays a minute, through a whole round and into the next.</summary>
-    public static int FramesFor(string scene) => scene == Scenes.Level02Scene.Name ? 3600 : MeasuredFrames;
+    /// <summary>
+    /// Frames measured for <paramref name="scene"/>: pumpkin pairs plays all its rounds, the rewards
+    /// and the way out to the next scene (about 81 s with its bot).
+    /// </summary>
+    public static int FramesFor(string scene) => scene == Scenes.Level02Scene.Name ? 4800 : MeasuredFrames;
 
-    /// <summary>One scene's figures; <see cref="AllocFrames"/> counts the frames that allocated at all (events such as a new text, against a steady state of none).</summary>
-    public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0, int AllocFrames = 0);
+    /// <summary>
+    /// One scene's figures. <see cref="AllocFrames"/> counts the frames that allocated at all (events
+    /// such as a new text, against a steady state of none); <see cref="AllocFramesAfterWarmup"/> those
+    /// of the <see cref="FramesAfterWarmup"/> frames played once a level's first round was over (every
+    /// measured frame of a scene that is no level), where the goal is none.
+    /// </summary>
+    public readonly record struct Result(string Name, int Frames, double P50Ms, double P99Ms, double AllocBytesPerFrame, int Gen0,
+        int AllocFrames = 0, int AllocFramesAfterWarmup = 0, int FramesAfterWarmup = 0);
 
     public static Result Measure(string scene, int seed, int warmup = WarmupFrames, int frames = 0, double jitSeconds = 1.0)
     {
         if (frames <= 0) frames = FramesFor(scene);
-        // A throwaway run of about a second lets the runtime finish re-compiling the hot paths;
-        // the measured run then starts fresh, so it replays the same frames every time.
+        // A throwaway run of at least a second, and at least as many frames as the measured one,
+        // lets the runtime finish re-compiling the hot paths (code first run late in a level, such
+        // as the rewards, included: its compiler may otherwise start a worker thread from the game
+        // thread then); the measured run then starts fresh, so it replays the same frames every time.
         if (jitSeconds > 0)
         {
             var jit = GameScenes.OpenHeadless(scene, seed);
             var jitBot = SceneBots.For(scene);
             var wall = Stopwatch.StartNew();
-            while (wall.Elapsed.TotalSeconds < jitSeconds) { jitBot?.Act(jit); jit.Step(); jit.Engine.BuildDrawList(); }
+            for (int n = 0; wall.Elapsed.TotalSeconds < jitSeconds || n < warmup + frames; n++)
+            {
+                jitBot?.Act(jit);
+                jit.Step();
+                jit.Engine.BuildDrawList();
+            }
         }
         var host = GameScenes.OpenHeadless(scene, seed);
         var bot = SceneBots.For(scene);
@@ -49,11 +66,13 @@ public static class Bench
         GC.WaitForPendingFinalizers();
         int gen0 = GC.CollectionCount(0);
         long allocated = 0;
-        int allocFrames = 0;
+        int allocFrames = 0, settledFrames = 0, settledAllocFrames = 0;
+        bool isLevel = GamesMainClass.instance is { } played && played.Scene == host.Scene;
         double tickMs = 1000.0 / Stopwatch.Frequency;
         for (int i = 0; i < frames; i++)
         {
             bot?.Act(host);
+            var level = GamesMainClass.instance;
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
@@ -62,13 +81,26 @@ public static class Bench
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             allocated += b;
             if (b > 0) allocFrames++;
+            if (!isLevel || Settled(level))
+            {
+                settledFrames++;
+                if (b > 0) settledAllocFrames++;
+            }
         }
         gen0 = GC.CollectionCount(0) - gen0;
         Engine.Engine.ClearCurrent();
 
         Array.Sort(ms);
-        return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0, allocFrames);
+        return new Result(scene, frames, Percentile(ms, 0.50), Percentile(ms, 0.99), (double)allocated / frames, gen0, allocFrames,
+            settledAllocFrames, settledFrames);
     }
+
+    /// <summary>
+    /// A frame of the rest of a level: its first round was over before the frame and the same level
+    /// is still there after it (the frame that loads the next scene belongs to that scene's set-up).
+    /// </summary>
+    public static bool Settled(GamesMainClass? before) =>
+        before != null && before.IsFirstRoundOver && ReferenceEquals(GamesMainClass.instance, before) && before.Exists;
 
 
     /// <summary>
@@ -177,6 +209,8 @@ public static class Bench
                 w.WriteNumber("alloc_bytes_per_frame", Math.Round(r.AllocBytesPerFrame, 1));
                 w.WriteNumber("gen0", r.Gen0);
                 w.WriteNumber("alloc_frames", r.AllocFrames);
+                w.WriteNumber("alloc_frames_after_warmup", r.AllocFramesAfterWarmup);
+                w.WriteNumber("frames_after_warmup", r.FramesAfterWarmup);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

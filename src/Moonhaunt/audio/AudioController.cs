@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
 
@@ -9,6 +10,8 @@ namespace Moonhaunt.Audio;
 /// request a record with its own source. Waits run on the real-time clock (pauses and the time scale
 /// do not stretch a sound); fades are volume tweens named after the record's path, so a later fade
 /// replaces an earlier one. The stored music, effect and voice switches mute their channel.
+/// Finished records and sources are kept for the next requests, and each sound's waits are timers
+/// of one routine, so a sound played in the middle of a level makes no garbage.
 /// </summary>
 public sealed class AudioController : Component
 {
@@ -27,8 +30,18 @@ public sealed class AudioController : Component
 
     public List<PlaySoundClass> listPlaySound = new();
 
-    AudioCallback? _onPlayComplete;
     Action<object?>? _onFadeOutComplete;
+
+    // Idle sources (stopped, no clip) and finished records, for the next requests.
+    readonly Stack<AudioSource> _idleSources = new();
+    readonly Stack<PlaySoundClass> _idleRecords = new();
+    // Records waiting out their delay or their clip, in the order those waits began.
+    readonly List<(PlaySoundClass Record, int Serial)> _timed = new();
+    Routine? _timers;
+
+    // Resource paths by effect name and by language and voice: a request formats nothing.
+    static readonly ConcurrentDictionary<string, string> EffectPaths = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<(string Language, VOICE_TYPE Voice), string> VoicePaths = new();
 
     public static AudioController Instance
     {
@@ -39,8 +52,6 @@ public sealed class AudioController : Component
             return instance;
         }
     }
-
-    AudioCallback OnPlayCompleteCallback => _onPlayComplete ??= OnPlayComplete;
 
     Action<object?> OnFadeOutComplete => _onFadeOutComplete ??= source => OnPlayComplete(source as AudioSource);
 
@@ -53,7 +64,7 @@ public sealed class AudioController : Component
             SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true, null);
 
     public float PlaySoundEffect(SOUND_TYPE type, float volume, float delay, bool isAddToStack, bool isLoop) =>
-        Play(string.Format(EffectsFormat, SoundDefines.GetSoundStrByType(type)), volume, delay, isAddToStack,
+        Play(EffectPath(type), volume, delay, isAddToStack,
             AUDIO_TYPE.sound, type, VOICE_TYPE.NONE, MUSIC_TYPE.NONE, isLoop, null);
 
     public float PlaySoundEffect(SOUND_TYPE type) => PlaySoundEffect(type, 1, 0, false, false);
@@ -66,7 +77,7 @@ public sealed class AudioController : Component
     public float PlaySoundEffect(float volume, SOUND_TYPE type) => PlaySoundEffect(type, volume, 0, false, false);
 
     public float PlayVoice(VOICE_TYPE type, float volume, float delay, bool isAddToStack, actionSoundClass? handler) =>
-        Play(string.Format(VoiceFormat, ConfigMain.CurrentLanguage, VoiceDefines.GetVoiceStrByType(type)), volume, delay,
+        Play(VoicePath(type), volume, delay,
             isAddToStack, AUDIO_TYPE.voice, SOUND_TYPE.NONE, type, MUSIC_TYPE.NONE, false, handler);
 
     public float PlayVoice(VOICE_TYPE type) => PlayVoice(type, 1, 0, false, null);
@@ -105,14 +116,61 @@ public sealed class AudioController : Component
     public float GetVoiceLength(VOICE_TYPE type)
     {
         if (!ConfigMain.IsPlayVoice) return 0;
-        return ClipLength(string.Format(VoiceFormat, ConfigMain.CurrentLanguage, VoiceDefines.GetVoiceStrByType(type)));
+        return ClipLength(VoicePath(type));
     }
 
     /// <summary>How long an effect lasts: 0 with effects switched off or without a recording.</summary>
     public float GetSoundLength(SOUND_TYPE type)
     {
         if (!ConfigMain.IsPlaySfx) return 0;
-        return ClipLength(string.Format(EffectsFormat, SoundDefines.GetSoundStrByType(type)));
+        return ClipLength(EffectPath(type));
+    }
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> sounds at once (records, sources and their waits), so
+    /// a busy moment late in a scene builds nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (listPlaySound.Capacity < count) listPlaySound.Capacity = count;
+        // A sound waits twice (its delay, then its clip), and a replaced wait stays listed a frame.
+        if (_timed.Capacity < 2 * count) _timed.Capacity = 2 * count;
+        for (int n = _idleRecords.Count + listPlaySound.Count; n < count; n++) _idleRecords.Push(new PlaySoundClass { idle = true });
+        for (int n = _idleSources.Count + listPlaySound.Count; n < count; n++)
+        {
+            var source = GameObject.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            _idleSources.Push(source);
+        }
+    }
+
+    /// <summary>
+    /// Loads every recording <paramref name="type"/> can play (each member of a family), so its first
+    /// play in the middle of a level loads nothing.
+    /// </summary>
+    public static void Prepare(SOUND_TYPE type)
+    {
+        foreach (var name in SoundDefines.GetSoundStrsByType(type))
+        {
+            if (name.Length == 0) continue;
+            var path = EffectPaths.GetOrAdd(name, static n => string.Format(EffectsFormat, n));
+            Res.LoadAudio(path);
+        }
+    }
+
+    /// <summary>The effect's resource path; a family picks its member at random, as before.</summary>
+    static string EffectPath(SOUND_TYPE type)
+    {
+        var name = SoundDefines.GetSoundStrByType(type);
+        return EffectPaths.TryGetValue(name, out var path) ? path : EffectPaths.GetOrAdd(name, string.Format(EffectsFormat, name));
+    }
+
+    static string VoicePath(VOICE_TYPE type)
+    {
+        var key = (ConfigMain.CurrentLanguage, type);
+        return VoicePaths.TryGetValue(key, out var path)
+            ? path
+            : VoicePaths.GetOrAdd(key, string.Format(VoiceFormat, key.CurrentLanguage, VoiceDefines.GetVoiceStrByType(type)));
     }
 
     static float ClipLength(string path) => Res.LoadAudio(path)?.Length ?? 0f;
@@ -184,6 +242,7 @@ public sealed class AudioController : Component
             if (!Matches(r, audioType, voiceType, soundType, musicType) || !r.HasSource || !r.isAddToStack || r.HasBegun) continue;
             RemoveSource(r);
             listPlaySound.RemoveAt(i);
+            Retire(r);
         }
         // Stop every old fade first: records may share a path (the tween's name), and stopping one
         // record's old fade must not stop another's new one. Fades complete only at their tween's end.
@@ -213,11 +272,16 @@ public sealed class AudioController : Component
         for (int i = listPlaySound.Count - 1; i >= 0; i--)
         {
             var r = listPlaySound[i];
-            if (!r.HasSource) listPlaySound.RemoveAt(i);
+            if (!r.HasSource)
+            {
+                listPlaySound.RemoveAt(i);
+                Retire(r);
+            }
             else if (r.isAddToStack && !r.HasBegun)
             {
                 RemoveSource(r);
                 listPlaySound.RemoveAt(i);
+                Retire(r);
             }
         }
         foreach (var r in listPlaySound)
@@ -235,9 +299,10 @@ public sealed class AudioController : Component
     void FadeVolume(PlaySoundClass r, float to, float time, string? name, bool completeAtEnd)
     {
         var source = r.audioSource!;
-        var tween = Tween.Property(GameObject, () => source.volume, v => source.volume = v, to, time)
+        var tween = Tween.Property(GameObject, r.GetVolume, r.SetVolume, to, time)
             .SetEase(EaseType.linear).SetIgnoreTimeScale().SetName(name);
         if (completeAtEnd) tween.OnComplete(OnFadeOutComplete, source);
+        r.fades.Add(tween);
     }
 
     // ---- switches ----
@@ -275,17 +340,13 @@ public sealed class AudioController : Component
                 AUDIO_TYPE.music => MusicDefine.GetVolume(musicType),
                 _ => volume,
             };
-        var source = GameObject.AddComponent<AudioSource>();
+        var source = RentSource();
         source.playOnAwake = false;
         source.clip = clip;
         source.volume = volume;
         source.loop = isLoop;
-        var record = new PlaySoundClass
-        {
-            audioPath = resourceStr, audioSource = source, isLoop = isLoop, delay = delay, volume = volume,
-            isAddToStack = isAddToStack, OnAudioSoundClass = handler, selfAudioType = audioType,
-            selfSoundType = soundType, selfVoiceType = voiceType, selfMusicType = musicType,
-        };
+        var record = _idleRecords.Count > 0 ? _idleRecords.Pop() : new PlaySoundClass();
+        record.Begin(resourceStr, source, isLoop, delay, volume, isAddToStack, handler, audioType, soundType, voiceType, musicType);
         ApplyMute(record);
 
         if ((audioType == AUDIO_TYPE.voice && !isCanPlayVoice) || (audioType == AUDIO_TYPE.sound && !isCanPlaySfx))
@@ -293,6 +354,7 @@ public sealed class AudioController : Component
             handler?.Invoke(record, AUDIO_EVENT.play_start);
             handler?.Invoke(record, AUDIO_EVENT.play_complete);
             RemoveSource(record);
+            Retire(record);
             return 0;
         }
         if (audioType == AUDIO_TYPE.voice && !isAddToStack)
@@ -301,10 +363,12 @@ public sealed class AudioController : Component
         {
             // Nothing to play: the record is never listed and its source goes at once.
             RemoveSource(record);
+            Retire(record);
             OnPlayComplete(null);
             return 0;
         }
         listPlaySound.Add(record);
+        record.listed = true;
         float wait = GetTimeToPlay(record);
         if (wait != 0) return wait + clip.Length + delay;
         StartPlayback(record);
@@ -330,15 +394,68 @@ public sealed class AudioController : Component
         for (int i = 0; i < listPlaySound.Count; i++) ApplyMute(listPlaySound[i]);
     }
 
-    IEnumerator PlaySoundWithDelay(float delay, PlaySoundClass sounToPlay, AudioCallback callback)
+    // ---- each sound's two waits: its delay, then its clip ----
+
+    /// <summary>Starts a wait of <paramref name="seconds"/> real time; it is first checked on the next frame.</summary>
+    void StartTimer(PlaySoundClass r, PlaySoundClass.Wait wait, float seconds)
     {
-        float end = Time.realtimeSinceStartup + delay;
-        yield return null;
-        while (Time.realtimeSinceStartup < end) yield return null;
-        PlaySoundWithCallback(sounToPlay, callback);
+        r.wait = wait;
+        r.waitEnd = Time.realtimeSinceStartup + seconds;
+        r.waitFrame = Time.frameCount;
+        r.waitSource = r.audioSource;
+        _timed.Add((r, ++r.waitSerial));
+        if (_timers == null || _timers.IsDone) _timers = StartCoroutine(RunTimers());
     }
 
-    void PlaySoundWithCallback(PlaySoundClass sounToPlay, AudioCallback callback)
+    /// <summary>One routine for every sound: each frame it ends the waits that are over, oldest first.</summary>
+    IEnumerator RunTimers()
+    {
+        while (true)
+        {
+            yield return null;
+            TickTimers();
+        }
+    }
+
+    void TickTimers()
+    {
+        long frame = Time.frameCount;
+        float now = Time.realtimeSinceStartup;
+        // Waits begun while these run are first checked next frame, as a new routine would be.
+        int n = _timed.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var (r, serial) = _timed[i];
+            if (serial != r.waitSerial || r.wait == PlaySoundClass.Wait.None || r.waitFrame == frame) continue;
+            if (r.wait == PlaySoundClass.Wait.Delay)
+            {
+                if (now < r.waitEnd) continue;
+                r.wait = PlaySoundClass.Wait.None;
+                PlaySoundWithCallback(r);
+            }
+            else
+            {
+                // The clip's wait: over when its time is up and the source is quiet, or the source went.
+                var source = r.waitSource;
+                bool gone = source == null || r.audioSource != source || !source.Exists;
+                if (!gone && (now < r.waitEnd || source!.isPlaying)) continue;
+                r.wait = PlaySoundClass.Wait.None;
+                OnPlayComplete(gone ? null : source);
+            }
+            // A record let go of during its delay is free once its wait is over.
+            if (r.wait == PlaySoundClass.Wait.None && !r.listed) Recycle(r);
+        }
+        // Drop the waits that are over or replaced, keeping the order of the rest.
+        int w = 0;
+        for (int i = 0; i < _timed.Count; i++)
+        {
+            var e = _timed[i];
+            if (e.Serial == e.Record.waitSerial && e.Record.wait != PlaySoundClass.Wait.None) _timed[w++] = e;
+        }
+        _timed.RemoveRange(w, _timed.Count - w);
+    }
+
+    void PlaySoundWithCallback(PlaySoundClass sounToPlay)
     {
         if (!sounToPlay.HasSource) return;
         sounToPlay.OnAudioSoundClass?.Invoke(sounToPlay, AUDIO_EVENT.play_start);
@@ -350,21 +467,18 @@ public sealed class AudioController : Component
         }
         source.Play();
         sounToPlay.timePlayBegin = Now;
-        StartCoroutine(DelayedCallback(source, sounToPlay.ClipLength, callback));
-    }
-
-    IEnumerator DelayedCallback(AudioSource source, float time, AudioCallback callback)
-    {
-        float end = Time.realtimeSinceStartup + time;
-        yield return null;
-        while (source.Exists && (Time.realtimeSinceStartup < end || source.isPlaying)) yield return null;
-        callback(source);
+        StartTimer(sounToPlay, PlaySoundClass.Wait.Clip, sounToPlay.ClipLength);
     }
 
     public void OnPlayComplete(AudioSource? source)
     {
         for (int i = listPlaySound.Count - 1; i >= 0; i--)
-            if (!listPlaySound[i].HasSource) listPlaySound.RemoveAt(i);
+        {
+            var r = listPlaySound[i];
+            if (r.HasSource) continue;
+            listPlaySound.RemoveAt(i);
+            Retire(r);
+        }
         var audioType = AUDIO_TYPE.none;
         int at = -1;
         if (source != null)
@@ -378,6 +492,7 @@ public sealed class AudioController : Component
             record.OnAudioSoundClass?.Invoke(record, AUDIO_EVENT.play_complete);
             audioType = record.selfAudioType;
             RemoveSource(record);
+            Retire(record);
         }
         PlayNext(audioType);
     }
@@ -398,17 +513,44 @@ public sealed class AudioController : Component
     void StartPlayback(PlaySoundClass r)
     {
         r.isStarted = true;
-        StartCoroutine(PlaySoundWithDelay(r.delay, r, OnPlayCompleteCallback));
+        StartTimer(r, PlaySoundClass.Wait.Delay, r.delay);
     }
 
-    static void RemoveSource(PlaySoundClass r)
+    AudioSource RentSource()
     {
-        if (r.audioSource == null) return;
-        if (r.audioSource.Exists)
+        while (_idleSources.Count > 0)
         {
-            r.audioSource.Stop();
-            r.audioSource.DestroyComponent();
+            var s = _idleSources.Pop();
+            if (s.Exists) return s;
         }
+        return GameObject.AddComponent<AudioSource>();
+    }
+
+    /// <summary>Silences the record's source and keeps it for a later request; its fades end with it.</summary>
+    void RemoveSource(PlaySoundClass r)
+    {
+        var source = r.audioSource;
+        if (source == null) return;
+        foreach (var fade in r.fades) fade.Stop();
+        r.fades.Clear();
+        r.audioSource = null;
+        if (!source.Exists) return;
+        source.Stop();
+        _idleSources.Push(source);
+    }
+
+    /// <summary>The record has left the list; once no wait of it is pending it is kept for a later request.</summary>
+    void Retire(PlaySoundClass r)
+    {
+        r.listed = false;
+        if (r.wait == PlaySoundClass.Wait.None) Recycle(r);
+    }
+
+    void Recycle(PlaySoundClass r)
+    {
+        if (r.idle) return;
+        r.idle = true;
+        _idleRecords.Push(r);
     }
 
     protected override void OnDestroy()

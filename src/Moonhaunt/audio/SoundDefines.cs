@@ -31,6 +31,17 @@ public static class SoundDefines
         _ => "",
     };
 
+    /// <summary>Every file name <paramref name="type"/> can play: a family's members, or its one name.</summary>
+    public static IReadOnlyList<string> GetSoundStrsByType(SOUND_TYPE type) => type switch
+    {
+        SOUND_TYPE.EAT => Eat,
+        SOUND_TYPE.BUBBLE => Bubble,
+        SOUND_TYPE.YES => Yes,
+        SOUND_TYPE.LAUGH => Laugh,
+        SOUND_TYPE.STEP => Step,
+        _ => [GetSoundStrByType(type)],
+    };
+
     public static float GetVolume(SOUND_TYPE type) => type == SOUND_TYPE.CATCH ? 0.15f : 1.0f;
 
     // Member names made once, so a request makes no garbage.

@@ -16,9 +16,28 @@ public sealed class Cace : GamesTouchableObject
     public List<ParticleSystem> list_Particles = new();
     public Vector2 startScale = Vector2.One;
 
-    Action? _onMoveComplete;
-    Action<Vector3>? _onScaleUpdate;
+    /// <summary>The kinds of cake pictures, "cake_1" … "cake_12".</summary>
+    public const int Kinds = 12;
+    static readonly string[] Names = MakeNames();
+
+    readonly Action _onMoveComplete;
+    readonly Action<Vector3> _onScaleUpdate;
     bool _isLanded, _isEaten;
+
+    public Cace()
+    {
+        _onMoveComplete = OnMoveComplete;
+        _onScaleUpdate = v => OnScaleUpdate(new Vector2(v.X, v.Y));
+    }
+
+    public static string PictureName(int kind) => kind >= 1 && kind <= Kinds ? Names[kind] : "cake_" + kind;
+
+    static string[] MakeNames()
+    {
+        var names = new string[Kinds + 1];
+        for (int i = 1; i <= Kinds; i++) names[i] = "cake_" + i;
+        return names;
+    }
 
     /// <summary>Landed and touchable (until tapped).</summary>
     public bool IsLanded => _isLanded && !_isEaten;
@@ -26,7 +45,7 @@ public sealed class Cace : GamesTouchableObject
     /// <summary>The drawn width in world units.</summary>
     public float Width => selfSprite == null ? 0 : MathF.Abs(selfSprite.size.X * GameObject.LossyScale.X);
 
-    public void SetRndCace() => selfSprite?.SetTextureByName("cake_" + Engine.Engine.Current.Random.Range(1, 13));
+    public void SetRndCace() => selfSprite?.SetTextureByName(PictureName(Engine.Engine.Current.Random.Range(1, Kinds + 1)));
 
     public void Show()
     {
@@ -36,14 +55,14 @@ public sealed class Cace : GamesTouchableObject
         GameObject.Position = new Vector3(target.X, UsefulFeatures.CameraSize.Y * 0.5f, target.Z);
         Tween.Move(GameObject, target, DropTime)
             .SetEase(EaseType.easeInSine)
-            .OnComplete(_onMoveComplete ??= OnMoveComplete);
+            .OnComplete(_onMoveComplete);
         ScaleTo(new Vector2(0.7f * startScale.X, 1.3f * startScale.Y), DropTime, EaseType.easeInSine);
     }
 
     void ScaleTo(Vector2 to, float time, EaseType ease)
     {
         var from = selfSprite?.Scale ?? startScale;
-        Tween.Value(GameObject, new Vector3(from, 1), new Vector3(to, 1), time, _onScaleUpdate ??= v => OnScaleUpdate(new Vector2(v.X, v.Y)))
+        Tween.Value(GameObject, new Vector3(from, 1), new Vector3(to, 1), time, _onScaleUpdate)
             .SetEase(ease);
     }
 

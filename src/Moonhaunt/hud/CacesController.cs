@@ -15,6 +15,30 @@ public sealed class CacesController : Component
     public Template? template_Cace;
     public List<Cace> list_Cace = new();
 
+    /// <summary>The most cakes a row holds.</summary>
+    public const int MostCakes = 3;
+
+    TemplatePool? _cakes;
+
+    /// <summary>
+    /// The row comes after the last round: its pictures, its cakes and their touch records are made
+    /// with the scene, so the rewards make no garbage.
+    /// </summary>
+    protected override void Start()
+    {
+        for (int i = 1; i <= Cace.Kinds; i++) Presentation.AtlasSprites.Get(Cace.PictureName(i));
+        if (template_Cace == null) return;
+        var pool = Cakes();
+        pool.Prepare(MostCakes, GameObject);
+        if (list_Cace.Capacity < MostCakes) list_Cace.Capacity = MostCakes;
+        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        if (touch == null) return;
+        foreach (var o in pool.Copies)
+            if (o.GetComponent<Cace>() is { } cake) touch.PrepareWatchObject(o, cake, Touch.touchType.touchTestBy_mesh);
+    }
+
+    TemplatePool Cakes() => _cakes ??= new TemplatePool(template_Cace!);
+
     public void Generate(float completePercent)
     {
         int n = completePercent > 0.9f ? 3 : completePercent > 0.5f ? 2 : 1;
@@ -22,7 +46,7 @@ public sealed class CacesController : Component
         ClearRow();
         for (int i = 0; i < n; i++)
         {
-            var cake = template_Cace.Instantiate(GameObject).GetComponent<Cace>();
+            var cake = Cakes().Rent(GameObject).GetComponent<Cace>();
             if (cake == null) continue;
             if (cake.GameObject.Parent != GameObject) cake.GameObject.SetParent(GameObject, false);
             cake.SetRndCace();

@@ -7,24 +7,75 @@ namespace Moonhaunt.Hud;
 public sealed class GamePlay_Score : Component
 {
     public TextRenderer? textMesh;
+    /// <summary>Switch off instead of going when the float is over, so a pool can show it again.</summary>
+    public bool keepWhenDone;
 
     public const float Rise = 100f, Grow = 100f, Time = 2f, FadeDelay = 1f, FadeTime = 2f;
 
     // The outline grows with the letters, so the big end of the float keeps the HUD's look.
     float _outlinePerSize;
+    // The text as built, so a float shown again starts from the same size, outline and colour.
+    float _size = -1, _outline;
+    Color _color;
+    readonly Action<float> _onFontSizeUpdate, _onFontColorUpdate;
+    readonly Action _onShowComplete;
+
+    public GamePlay_Score()
+    {
+        _onFontSizeUpdate = OnFontSizeUpdate;
+        _onFontColorUpdate = OnFontColorUpdate;
+        _onShowComplete = OnShowComplete;
+    }
+
+    // "+1" … "+99", made once each: points won in play build no string.
+    static readonly string?[] Texts = new string?[100];
+
+    public static string Text(int count)
+    {
+        if (count < 0 || count >= Texts.Length) return "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Texts[count] ??= "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Readies "+<paramref name="count"/>" at every size its float grows through, so showing it draws no new picture.</summary>
+    public void Prepare(int count)
+    {
+        var t = textMesh;
+        if (t == null) return;
+        Restore(count);
+        float size = t.fontSize;
+        _outlinePerSize = size > 0 ? t.outlineWidth / size : 0;
+        TextSweep.Values(size, size + Grow, v =>
+        {
+            OnFontSizeUpdate(v);
+            t.Prepare();
+        });
+        t.fontSize = _size;
+        t.outlineWidth = _outline;
+    }
+
+    /// <summary>The text as built, showing "+<paramref name="count"/>".</summary>
+    void Restore(int count)
+    {
+        var t = textMesh!;
+        if (_size < 0) { _size = t.fontSize; _outline = t.outlineWidth; _color = t.color; }
+        t.fontSize = _size;
+        t.outlineWidth = _outline;
+        t.color = _color;
+        t.text = Text(count);
+    }
 
     public void Show(int count, Vector3 pos)
     {
         var o = GameObject;
         Scene.Tweens.StopAll(o);
-        if (textMesh != null) textMesh.text = "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (textMesh != null) Restore(count);
         o.Position = pos;
         Tween.Move(o, new Vector3(pos.X, pos.Y + Rise, pos.Z), Time).SetEase(EaseType.easeOutSine);
         float size = textMesh?.fontSize ?? 0;
         _outlinePerSize = size > 0 ? textMesh!.outlineWidth / size : 0;
-        Tween.Value(o, size, size + Grow, Time, OnFontSizeUpdate).SetEase(EaseType.easeOutSine);
-        Tween.Value(o, 1f, 0f, FadeTime, OnFontColorUpdate).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
-            .OnComplete(OnShowComplete);
+        Tween.Value(o, size, size + Grow, Time, _onFontSizeUpdate).SetEase(EaseType.easeOutSine);
+        Tween.Value(o, 1f, 0f, FadeTime, _onFontColorUpdate).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
+            .OnComplete(_onShowComplete);
     }
 
     public void OnFontSizeUpdate(float size)
@@ -39,5 +90,9 @@ public sealed class GamePlay_Score : Component
         if (textMesh != null) textMesh.color = textMesh.color.WithAlpha(val);
     }
 
-    public void OnShowComplete() => GameObject.Destroy();
+    public void OnShowComplete()
+    {
+        if (keepWhenDone) GameObject.SetActive(false);
+        else GameObject.Destroy();
+    }
 }

@@ -14,8 +14,10 @@ public sealed class GamesCandy : GamesTouchableObject
     public actionGamesCandy? OnGamesCandyTouch;
     public AnimSprite? selfSprite;
 
-    Action? _onFlyComplete;
+    readonly Action _onFlyComplete;
     bool _isRemoved;
+
+    public GamesCandy() => _onFlyComplete = OnFlyComplete;
 
     /// <summary>Eaten or fallen out: the shower has let go of it and it reacts to nothing more.</summary>
     public bool IsRemoved => _isRemoved;
@@ -39,7 +41,7 @@ public sealed class GamesCandy : GamesTouchableObject
         Tween.Move(GameObject, new Vector3(pos.X, -h * 0.5f - SpriteHeight, pos.Z), 0)
             .SetSpeed(rnd.Range(150, 250))
             .SetEase(EaseType.linear)
-            .OnComplete(_onFlyComplete ??= OnFlyComplete);
+            .OnComplete(_onFlyComplete);
         // One full turn at a few degrees a second: a lazy spin that a child can follow and catch.
         float turn = 360f * UsefulFeatures.GetSign();
         Tween.RotateZ(GameObject, GameObject.LocalEulerAngles.Z + turn, 0)
@@ -61,13 +63,20 @@ public sealed class GamesCandy : GamesTouchableObject
         OnGamesCandyTouch?.Invoke(this);
     }
 
-    /// <summary>Stops it where it is and hides it at once; the object goes at the end of the frame.</summary>
+    /// <summary>Stops it where it is and hides it at once; it waits switched off for a later wave.</summary>
     internal void Remove()
     {
         if (_isRemoved) return;
         _isRemoved = true;
         Scene.Tweens.StopAll(GameObject);
         GameObject.SetActive(false);
-        GameObject.Destroy();
+    }
+
+    /// <summary>A candy taken again for a new wave: in play, with no one listening yet.</summary>
+    internal void Renew()
+    {
+        _isRemoved = false;
+        OnGamesCandyFallComplete = null;
+        OnGamesCandyTouch = null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Hud;
@@ -17,10 +18,20 @@ public sealed class GamesCandyController : Component
     public List<GamesCandy> list_GamesCandy = new();
     public bool isGeneration;
 
+    /// <summary>The kinds of candy pictures, "candy_1" … "candy_12".</summary>
+    public const int CandyKinds = 12;
+    // Candies that fell out or were eaten, and bursts that have played out, wait for the next ones.
+    // About four candies a second take five to seven seconds to fall through the view; a burst is
+    // gone within a second, and taps alternate between two kinds.
+    const int CandiesKept = 40, BurstsKept = 4;
+
     // Cached once so that the shower's steady state makes no delegate garbage.
     Action? _generationLoop, _generationComplete, _complete;
     actionGamesCandy? _onFallComplete, _onTouch;
     bool _completeQueued;
+    readonly Dictionary<Template, TemplatePool> _pools = new();
+
+    static readonly string[] CandyNames = MakeCandyNames();
 
     protected override void Awake()
     {
@@ -29,6 +40,46 @@ public sealed class GamesCandyController : Component
         _complete = Complete;
         _onFallComplete = OnGamesCandyFallComplete;
         _onTouch = OnGamesCandyTouch;
+        // Delayed calls go by name: looked up once now rather than when the shower starts.
+        _ = _generationLoop.Method.Name;
+        _ = _generationComplete.Method.Name;
+        _ = _complete.Method.Name;
+    }
+
+    /// <summary>
+    /// The shower comes after the last round: its pictures, its sound, its candies, their touch
+    /// records and its bursts are all made with the scene, so the rewards make no garbage.
+    /// </summary>
+    protected override void Start()
+    {
+        for (int i = 1; i <= CandyKinds; i++) AtlasSprites.Get(CandyNames[i]);
+        Audio.AudioController.Prepare(Audio.SOUND_TYPE.EAT);
+        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        foreach (var t in list_GamesCandyTemplates)
+        {
+            if (t == null) continue;
+            var pool = Pool(t);
+            pool.Prepare(CandiesKept, GameObject);
+            if (touch == null) continue;
+            foreach (var o in pool.Copies)
+                if (o.GetComponent<GamesCandy>() is { } candy) touch.PrepareWatchObject(o, candy, candy.selfTouchType);
+        }
+        foreach (var t in list_TemplateParticle)
+            if (t != null) Pool(t).Prepare(BurstsKept, GameObject);
+        if (list_GamesCandy.Capacity < CandiesKept) list_GamesCandy.Capacity = CandiesKept;
+    }
+
+    TemplatePool Pool(Template t)
+    {
+        if (!_pools.TryGetValue(t, out var pool)) _pools[t] = pool = new TemplatePool(t);
+        return pool;
+    }
+
+    static string[] MakeCandyNames()
+    {
+        var names = new string[CandyKinds + 1];
+        for (int i = 1; i <= CandyKinds; i++) names[i] = "candy_" + i;
+        return names;
     }
 
     public void StartGeneration(float time)
@@ -58,13 +109,14 @@ public sealed class GamesCandyController : Component
         if (list_GamesCandyTemplates.Count == 0) return;
         var template = list_GamesCandyTemplates[rnd.Range(0, list_GamesCandyTemplates.Count)];
         if (template == null) return;
-        var candy = template.Instantiate(GameObject).GetComponent<GamesCandy>();
+        var candy = Pool(template).Rent(GameObject).GetComponent<GamesCandy>();
         if (candy == null) return;
+        candy.Renew();
         var obj = candy.GameObject;
         GamesMainClass.instance?.script_TouchableObjectController?.AddWatchObject(obj, candy, candy.selfTouchType, false);
         candy.OnGamesCandyFallComplete = _onFallComplete;
         candy.OnGamesCandyTouch = _onTouch;
-        candy.selfSprite?.SetTextureByName("candy_" + rnd.Range(1, 13));
+        candy.selfSprite?.SetTextureByName(CandyNames[rnd.Range(1, CandyKinds + 1)]);
 
         if (obj.Parent != GameObject) obj.SetParent(GameObject, false);
         float s = rnd.Range(0.4f, 0.5f);
@@ -89,7 +141,10 @@ public sealed class GamesCandyController : Component
 
     public void RemoveCandy(GamesCandy candy)
     {
-        if (candy == null || !list_GamesCandy.Remove(candy)) return;
+        if (candy == null) return;
+        int at = IndexOf(candy);
+        if (at < 0) return;
+        list_GamesCandy.RemoveAt(at);
         if (candy.Exists)
         {
             GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(candy.GameObject);
@@ -109,13 +164,14 @@ public sealed class GamesCandyController : Component
 
     public void OnGamesCandyTouch(GamesCandy candy)
     {
-        if (candy == null || !list_GamesCandy.Contains(candy)) return;
+        if (candy == null || IndexOf(candy) < 0) return;
         if (list_TemplateParticle.Count > 0)
         {
             var template = list_TemplateParticle[Scene.Engine.Random.Range(0, list_TemplateParticle.Count)];
             if (template != null)
             {
-                var burst = template.Instantiate(GameObject);
+                var burst = Pool(template).Rent(GameObject);
+                if (burst.GetComponent<ParticleSystemAutoDestroy>() is { } done) done.OnlyDeactivate = true;
                 var p = candy.GameObject.Position;
                 // A hair nearer than the candies, so the burst is never hidden behind the next one.
                 burst.Position = new Vector3(p.X, p.Y, p.Z - 0.1f);
@@ -126,4 +182,12 @@ public sealed class GamesCandyController : Component
     }
 
     void Complete() => OnGamesCandyControllerComplete?.Invoke();
+
+    // By reference, as a list would: without the type's equality comparer, which is made on first use.
+    int IndexOf(GamesCandy candy)
+    {
+        for (int i = 0; i < list_GamesCandy.Count; i++)
+            if (ReferenceEquals(list_GamesCandy[i], candy)) return i;
+        return -1;
+    }
 }

@@ -110,6 +110,36 @@ public sealed class PumpkinCounterText : Component
         return Numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// Readies every number from 0 to <paramref name="most"/>: its text, and its digits' pictures at
+    /// each size the number can pass between <paramref name="smallest"/> and <paramref name="largest"/>
+    /// times its present scale (with its pop on top), at the size each count of digits is fitted to.
+    /// The text and size it had are kept.
+    /// </summary>
+    public void Prepare(int most, float smallest, float largest)
+    {
+        var t = textScript;
+        if (t == null || most < 0) return;
+        for (int v = 0; v <= most && v < Numbers.Length; v++) NumberText(v);
+        string text = t.text;
+        float size = t.characterSize;
+        int from = countFrom, to = countTo;
+        float pop = MathF.Max(PopScale.X, PopScale.Y);
+        for (int digits = 1, first = 0; digits <= Digits(most); digits++, first = first == 0 ? 10 : first * 10)
+        {
+            countFrom = countTo = first;
+            FitSize();
+            t.text = AllDigits;
+            TextSweep.Scales(t, smallest, largest * pop);
+        }
+        countFrom = from;
+        countTo = to;
+        t.text = text;
+        t.characterSize = size;
+    }
+
+    const string AllDigits = "0123456789";
+
     void FitSize()
     {
         var t = textScript;

@@ -41,7 +41,7 @@ public sealed class RoundTextController : Component
     /// <summary>Shows "Round N" for the 0-based <paramref name="roundNum"/>; the start event follows about 1.15 s later.</summary>
     public void RoundStart(int roundNum)
     {
-        SetText("Round " + (roundNum + 1).ToString(CultureInfo.InvariantCulture));
+        SetText(RoundText(roundNum));
         _tweenName = OpeningTweens;
         TextFade(0, 1, 0, "");
         TextFade(1, 0, 1, nameof(OnTextUpdate), 0);
@@ -49,11 +49,51 @@ public sealed class RoundTextController : Component
         _tweenName = null;
     }
 
+    // "Round 1", "Round 2", …: made once each, so a round's banner builds no string.
+    static readonly List<string> RoundTexts = new();
+    static readonly object RoundTextsGate = new();
+
+    static string RoundText(int roundNum)
+    {
+        if (roundNum < 0) return "Round " + (roundNum + 1).ToString(CultureInfo.InvariantCulture);
+        lock (RoundTextsGate)
+        {
+            while (RoundTexts.Count <= roundNum)
+                RoundTexts.Add("Round " + (RoundTexts.Count + 1).ToString(CultureInfo.InvariantCulture));
+            return RoundTexts[roundNum];
+        }
+    }
+
+    /// <summary>
+    /// Readies the banner of each of <paramref name="rounds"/> rounds and "Complete" at every size
+    /// their swell passes, so no banner draws a new picture in the middle of the level.
+    /// </summary>
+    public void Prepare(int rounds)
+    {
+        var t = textMesh;
+        if (t == null) return;
+        string text = t.text;
+        float size = t.fontSize;
+        for (int i = 0; i <= rounds; i++)
+        {
+            t.text = i < rounds ? RoundText(i) : CompleteText;
+            TextSweep.Values(SizeFrom, SizeTo, v =>
+            {
+                OnTextSizeUpdate(v);
+                t.Prepare();
+            });
+        }
+        t.text = text;
+        t.fontSize = size;
+    }
+
+    const string CompleteText = "Complete";
+
     /// <summary>Shows "Complete" after <paramref name="_delay"/> seconds; the complete event follows about 1.15 s after that.</summary>
     public void RoundComplete(float _delay)
     {
         // The text changes at once; it stays invisible until its fade-in begins.
-        SetText("Complete");
+        SetText(CompleteText);
         TextFade(0, 1, _delay, "");
         TextFade(1, 0, _delay + 1, nameof(OnRoundComplete), 0);
         TextSize(1, _delay);
@@ -72,8 +112,13 @@ public sealed class RoundTextController : Component
             nameof(OnRoundComplete) => _onRoundComplete,
             _ => null,
         };
-        if (done != null) h.OnComplete(done, _valuecomplete);
+        if (done != null) h.OnComplete(done, Boxed(_valuecomplete));
     }
+
+    // The completion values callers pass, boxed once.
+    static readonly object[] SmallValues = [0, 1, 2, 3];
+
+    static object Boxed(int v) => v >= 0 && v < SmallValues.Length ? SmallValues[v] : v;
 
     /// <summary>The slight swell while the text shows.</summary>
     public void TextSize(float _time, float _delay)

@@ -12,15 +12,19 @@ public sealed class ParticleSystemAutoDestroy : Component
     public actionParticleSystemAutoDestroy? OnParticleSystemComplete;
     public bool OnlyDeactivate;
 
-    protected override void OnEnable() => InvokeRepeating(CheckIfAlive, CheckEvery, CheckEvery);
+    // One delegate for the check, so an effect shown again and again makes no garbage.
+    Action? _check;
+    Action Check => _check ??= CheckIfAlive;
 
-    protected override void OnDisable() => CancelInvoke(CheckIfAlive);
+    protected override void OnEnable() => InvokeRepeating(Check, CheckEvery, CheckEvery);
+
+    protected override void OnDisable() => CancelInvoke(Check);
 
     void CheckIfAlive()
     {
         var particles = GetComponent<ParticleSystem>();
         if (particles != null && particles.IsAlive(true)) return;
-        CancelInvoke(CheckIfAlive);
+        CancelInvoke(Check);
         OnParticleSystemComplete?.Invoke();
         if (OnlyDeactivate) GameObject.SetActive(false);
         else GameObject.Destroy();

@@ -58,17 +58,11 @@ public static class ConfigMain
         isInit = true;
     }
 
-    public static void SetString(string key, string val)
-    {
-        PlayerPrefs.SetString(key, val);
-        SaveSettings();
-    }
+    // Every change reaches the disk by itself (behind the game for its own settings), so these do not
+    // force a write on the game thread.
+    public static void SetString(string key, string val) => PlayerPrefs.SetString(key, val);
 
-    public static void SetInt(string key, int val)
-    {
-        PlayerPrefs.SetInt(key, val);
-        SaveSettings();
-    }
+    public static void SetInt(string key, int val) => PlayerPrefs.SetInt(key, val);
 
     public static string GetString(string key, string defVal) => PlayerPrefs.GetString(key, defVal);
 

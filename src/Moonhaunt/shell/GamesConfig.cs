@@ -15,11 +15,17 @@ public static class GamesConfig
     }
 
     /// <summary>Only the seven levels keep a best score: anything else reads 0 and stores nothing, rather than a stray key.</summary>
-    public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? ConfigMain.GetInt(GameLevelToString(game) + "_HighScore", 0) : 0;
+    public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? ConfigMain.GetInt(HighScoreKey(game), 0) : 0;
+
+    // "Level_01_HighScore" …, made once each: storing a best score builds no string.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<GAME_LIST, string> HighScoreKeys = new();
+
+    static string HighScoreKey(GAME_LIST game) =>
+        HighScoreKeys.TryGetValue(game, out var key) ? key : HighScoreKeys.GetOrAdd(game, GameLevelToString(game) + "_HighScore");
 
     public static void SetHighScore(GAME_LIST game, int score)
     {
-        if (IsLevel(game)) ConfigMain.SetInt(GameLevelToString(game) + "_HighScore", score);
+        if (IsLevel(game)) ConfigMain.SetInt(HighScoreKey(game), score);
     }
 
     static bool IsLevel(GAME_LIST game) => game >= GAME_LIST.Level_01 && game <= GAME_LIST.Level_07;

@@ -38,13 +38,21 @@ public class GamesMainClass : Component
     public int totalScore;
     public int levelHighScore;
     public string? strNextSceneToLoad;
+    /// <summary>Rounds whose score has been banked (their count is over).</summary>
+    public int roundsFinished;
 
     /// <summary>Seconds of the candy shower after the last round.</summary>
     public const float CandyShowerTime = 10f;
     /// <summary>The music fade and the pause before the next scene.</summary>
     public const float LeaveTime = 0.5f;
 
+    /// <summary>Tweens, sounds and delayed calls a level makes room for at its start (see <see cref="Start"/>).</summary>
+    public int TweensReserved = 160, SoundsReserved = 12, CallsReserved = 64;
+
     bool _leaving;
+    // The delayed calls' delegates, made once: a round's start and the way out make no garbage.
+    Action? _startRound, _loadNextScene;
+    Action StartRoundCall => _startRound ??= StartRound;
 
     public int LevelHighScore
     {
@@ -60,6 +68,12 @@ public class GamesMainClass : Component
     public int LevelScore => levelScore;
     public int TotalScore { get => totalScore; set => totalScore = value; }
     public int RoundScore { get => roundScore; set => roundScore = value; }
+
+    /// <summary>
+    /// The first round has been played and counted: everything a round shows has been seen once, so
+    /// the rest of the level should run without making garbage (the benchmark counts from here).
+    /// </summary>
+    public bool IsFirstRoundOver => roundsFinished > 0;
 
     /// <summary>The scene is on its way out: no more touches, the music fading.</summary>
     public bool IsLeaving => _leaving;
@@ -133,7 +147,18 @@ public class GamesMainClass : Component
             touch.AddWatchObject(script_ButtonBack.GameObject, script_ButtonBack, script_ButtonBack.selfTouchType, false);
 
         Init();
-        Invoke(StartRound, 1f);
+        // Every banner and every number the level can show is drawn now, not in the middle of play.
+        script_RoundTextController?.Prepare(MAX_ROUND_COUNT);
+        script_PumpkinCounter?.Prepare(Math.Max(MostScore(), levelHighScore));
+        AudioController.Prepare(SOUND_TYPE.CLAPPING);
+        // Room for the level's busiest moments, which come in its later rounds and the rewards.
+        Scene.Tweens.Reserve(TweensReserved);
+        Scene.Invoker.Reserve(CallsReserved);
+        // The way out's delayed call, made and named now rather than on the way out.
+        _loadNextScene = OnLoadNextScene;
+        _ = _loadNextScene.Method.Name;
+        AudioController.Instance.Reserve(SoundsReserved);
+        Invoke(StartRoundCall, 1f);
     }
 
     /// <summary>The keyboard's back key (Escape) leaves the level like the back button; a paused game (a pop-up) keeps it.</summary>
@@ -160,7 +185,7 @@ public class GamesMainClass : Component
     public virtual void OnPumpkinCounterHideComplete()
     {
         roundNum++;
-        Invoke(StartRound, 0.5f);
+        Invoke(StartRoundCall, 0.5f);
     }
 
     public virtual void OnPumpkinCounterTextCountComplete() => HideTextCounter();
@@ -168,6 +193,7 @@ public class GamesMainClass : Component
     public virtual void HideTextCounter()
     {
         levelScore += roundScore;
+        roundsFinished++;
         if (roundNum < MAX_ROUND_COUNT - 1)
         {
             script_PumpkinCounter?.Hide();
@@ -222,6 +248,9 @@ public class GamesMainClass : Component
 
     public virtual void Init() { }
 
+    /// <summary>The most points the whole level can give (the counter readies its numbers up to it); by default the possible score.</summary>
+    public virtual int MostScore() => totalScore;
+
     // ---- the level's end and leaving ----
 
     /// <summary>
@@ -262,7 +291,7 @@ public class GamesMainClass : Component
         _leaving = true;
         if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
         AudioController.Instance.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, LeaveTime);
-        Invoke(OnLoadNextScene, LeaveTime);
+        Invoke(_loadNextScene ??= OnLoadNextScene, LeaveTime);
     }
 
     /// <summary>Loads the next scene; a name the game does not have leads to the menu instead of a crash.</summary>

@@ -171,13 +171,23 @@ public static class UsefulFeatures
         if (count > available)
             throw new ArgumentException($"[{from}, {to}) holds {available} values; {count} distinct ones were asked for.");
         var list = new List<int>(count);
-        if (count == 0) return list;
-        while (list.Count < count)
+        GenerateRandomList(from, to, count, list);
+        return list;
+    }
+
+    /// <summary>The same draw into <paramref name="into"/> (cleared first), for callers that keep their list.</summary>
+    public static void GenerateRandomList(int from, int to, int count, List<int> into)
+    {
+        if (count < 0) throw new ArgumentOutOfRangeException(nameof(count), count, "The count cannot be negative.");
+        long available = Math.Max(0L, (long)to - from);
+        if (count > available)
+            throw new ArgumentException($"[{from}, {to}) holds {available} values; {count} distinct ones were asked for.");
+        into.Clear();
+        while (into.Count < count)
         {
             int v = Random.Range(from, to);
-            if (!list.Contains(v)) list.Add(v);
+            if (!into.Contains(v)) into.Add(v);
         }
-        return list;
     }
 
     // ---- hierarchy and curves ----

@@ -30,16 +30,22 @@ public sealed class TouchableObjectController : Component
     /// <summary>Depth given to every record the registration forms make.</summary>
     public float defZorder = -10f;
 
+    // Room for a handful of records under the fingers at once, so a tap grows no list.
+    const int TouchRoom = 16;
     List<WatchTouchableObjects> list_objects = new();
-    List<WatchTouchableObjects> list_touched_objects = new();
-    List<WatchTouchableObjects> list_untouched_objects = new();
-    List<WatchTouchableObjects> list_untouched_outside_objects = new();
-    readonly List<WatchTouchableObjects> list_moving_objects = new();
+    List<WatchTouchableObjects> list_touched_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_untouched_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_untouched_outside_objects = new(TouchRoom);
+    readonly List<WatchTouchableObjects> list_moving_objects = new(TouchRoom);
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
 
+    // Records of objects no longer watched (or readied ahead), for when the same object is watched
+    // again the same way: a pumpkin of the next round, a candy of the next wave.
+    readonly List<WatchTouchableObjects> _spare = new();
+
     // Records the current evaluation hit; only these take part in choosing one.
-    readonly List<WatchTouchableObjects> _hits = new();
+    readonly List<WatchTouchableObjects> _hits = new(TouchRoom);
     // Where each finger now on the screen was last seen (screen point), so a lost focus can let
     // go of it there. A finger leaves when its touch ends.
     readonly List<(int id, Vector3 point)> _fingers = new(10);
@@ -50,9 +56,9 @@ public sealed class TouchableObjectController : Component
     public List<SceneObject> List_UnprocessedObjects => list_UnprocessedObjects;
     public List<WatchTouchableObjects> List_touched_objects => list_touched_objects;
     public List<WatchTouchableObjects> List_moving_objects => list_moving_objects;
-    /// <summary>Released inside, by the latest evaluation. A new list each time: fetch it in the handler.</summary>
+    /// <summary>Released inside, by the latest evaluation. Refilled by each evaluation: read it in the handler.</summary>
     public List<WatchTouchableObjects> List_untouched_objects => list_untouched_objects;
-    /// <summary>Released outside, by the latest evaluation or a focus loss. A new list each time.</summary>
+    /// <summary>Released outside, by the latest evaluation or a focus loss. Refilled by each evaluation.</summary>
     public List<WatchTouchableObjects> List_untouched_outside_objects => list_untouched_outside_objects;
 
     // ---- registration ----
@@ -68,7 +74,45 @@ public sealed class TouchableObjectController : Component
     public void AddWatchObject(SceneObject obj, Component? component, touchType touchType, bool isMove, Rigidbody2D? rigidBody2D)
     {
         if (obj == null) return;
-        AddWatchObject(new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D));
+        AddWatchObject(Spare(obj, component, touchType) ?? new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D),
+            isMove, rigidBody2D);
+    }
+
+    void AddWatchObject(WatchTouchableObjects touchObj, bool isMove, Rigidbody2D? rigidBody2D)
+    {
+        if (GetWatchObject(touchObj.SelfObj) != null) return;
+        touchObj.IsMoving = isMove;
+        touchObj.ZOrder = defZorder;
+        touchObj.SelfRigidbody2D = rigidBody2D;
+        list_objects.Add(touchObj);
+    }
+
+    /// <summary>
+    /// Makes the record for watching <paramref name="obj"/> later, so that watching it in the middle
+    /// of play builds nothing (a reward that lands after the last round).
+    /// </summary>
+    public void PrepareWatchObject(SceneObject obj, Component? component, touchType touchType)
+    {
+        if (obj == null || GetWatchObject(obj) != null || Spare(obj, component, touchType, take: false) != null) return;
+        _spare.Add(new WatchTouchableObjects(obj, touchType, component, false, defZorder, null));
+        // Room to watch every readied object at once, and to keep every record again.
+        int most = list_objects.Count + _spare.Count;
+        if (list_objects.Capacity < most) list_objects.Capacity = most;
+        if (_spare.Capacity < most) _spare.Capacity = most;
+    }
+
+    /// <summary>A kept record for the object watched the same way, unless a touch still holds it.</summary>
+    WatchTouchableObjects? Spare(SceneObject obj, Component? component, touchType touchType, bool take = true)
+    {
+        for (int i = 0; i < _spare.Count; i++)
+        {
+            var r = _spare[i];
+            if (r.SelfObj != obj || r.SelfComponent != component || r.SelfTouchType != touchType) continue;
+            if (Holds(list_touched_objects, r) || Holds(list_moving_objects, r)) return null;
+            if (take) _spare.RemoveAt(i);
+            return r;
+        }
+        return null;
     }
 
     /// <summary>Watches a ready record, unless the object is watched already (the old record and its settings stay).</summary>
@@ -81,8 +125,16 @@ public sealed class TouchableObjectController : Component
     /// <summary>Stops watching the object; lists of touches in progress keep their records.</summary>
     public void RemoveWatchObject(SceneObject obj)
     {
+        // Records of objects that are gone are no use any more.
+        for (int i = _spare.Count - 1; i >= 0; i--)
+            if (_spare[i].IsGone) _spare.RemoveAt(i);
         for (int i = 0; i < list_objects.Count; i++)
-            if (list_objects[i].SelfObj == obj) { list_objects.RemoveAt(i); return; }
+            if (list_objects[i].SelfObj == obj)
+            {
+                if (obj.Exists) _spare.Add(list_objects[i]);
+                list_objects.RemoveAt(i);
+                return;
+            }
     }
 
     public void RemoveAllWatchObject()
@@ -174,8 +226,8 @@ public sealed class TouchableObjectController : Component
         // now where it was last seen, so a dragged object is dropped there and a pressed button
         // clicks or lets go just as a real release would.
         DropGone();
-        list_untouched_objects = new List<WatchTouchableObjects>();
-        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        list_untouched_objects.Clear();
+        list_untouched_outside_objects.Clear();
         while (true)
         {
             WatchTouchableObjects held;
@@ -228,7 +280,7 @@ public sealed class TouchableObjectController : Component
     {
         int owner = rec.TouchFingerId;
         if (owner == fingerId || !IsFingerDown(owner)) return false;
-        return list_touched_objects.Contains(rec) || list_moving_objects.Contains(rec);
+        return Holds(list_touched_objects, rec) || Holds(list_moving_objects, rec);
     }
 
     /// <summary>
@@ -238,8 +290,8 @@ public sealed class TouchableObjectController : Component
     /// </summary>
     internal bool isTouched(Vector3 v3Point, int fingerId, TouchPhase touchPhase)
     {
-        list_untouched_objects = new List<WatchTouchableObjects>();
-        list_untouched_outside_objects = new List<WatchTouchableObjects>();
+        list_untouched_objects.Clear();
+        list_untouched_outside_objects.Clear();
         bool ended = touchPhase == TouchPhase.Ended;
         // Let go first: a drag must end even when nothing is watched any more.
         if (ended) RemoveMovingObjectFromList(fingerId, v3Point);
@@ -266,7 +318,7 @@ public sealed class TouchableObjectController : Component
             obj.PointPrevPosition = world;
             obj.TouchFingerId = fingerId;
             // One entry per record, even when it is hit again before its finger let go.
-            if (!list_touched_objects.Contains(obj)) list_touched_objects.Add(obj);
+            if (!Holds(list_touched_objects, obj)) list_touched_objects.Add(obj);
         }
 
         // Records other fingers hold neither count as a hit of this touch nor take part in the choice.
@@ -276,7 +328,7 @@ public sealed class TouchableObjectController : Component
         {
             var chosen = Choose(_hits, new Vector2(world.X, world.Y));
             for (int i = 0; i < _hits.Count; i++)
-                if (_hits[i] != chosen) list_touched_objects.Remove(_hits[i]);
+                if (_hits[i] != chosen) Drop(list_touched_objects, _hits[i]);
         }
 
         if (ended) return true;
@@ -290,6 +342,21 @@ public sealed class TouchableObjectController : Component
             obj.PointPrevPosition = world;
         }
         return true;
+    }
+
+    // Records are the same record or not: compared by reference, without the list's equality
+    // comparer, which the runtime makes on its first use (the first tap that lands on two candies).
+    static bool Holds(List<WatchTouchableObjects> list, WatchTouchableObjects rec)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], rec)) return true;
+        return false;
+    }
+
+    static void Drop(List<WatchTouchableObjects> list, WatchTouchableObjects rec)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], rec)) { list.RemoveAt(i); return; }
     }
 
     WatchTouchableObjects Choose(List<WatchTouchableObjects> hits, Vector2 worldTouch)
@@ -323,7 +390,7 @@ public sealed class TouchableObjectController : Component
             if (rec.TouchFingerId != fingerId) continue;
             if (isTouched(touchPos, rec))
             {
-                if (!list_untouched_objects.Contains(rec)) list_untouched_objects.Add(rec);
+                if (!Holds(list_untouched_objects, rec)) list_untouched_objects.Add(rec);
             }
             else list_untouched_outside_objects.Add(rec);
             list_touched_objects.RemoveAt(i);

@@ -27,5 +27,8 @@ public class BenchTests
         Assert.True(scene.TryGetProperty("alloc_bytes_per_frame", out _));
         Assert.True(scene.TryGetProperty("gen0", out _));
         Assert.Equal(0, scene.GetProperty("alloc_frames").GetInt32());
+        // Not a level: every measured frame counts as after the warm-up.
+        Assert.Equal(0, scene.GetProperty("alloc_frames_after_warmup").GetInt32());
+        Assert.Equal(20, scene.GetProperty("frames_after_warmup").GetInt32());
     }
 }

@@ -56,7 +56,8 @@ public class AudioControllerTests
         Assert.Equal(new[] { AUDIO_EVENT.play_start, AUDIO_EVENT.play_complete }, events);
         Assert.Equal("Sounds/Voice/en/Number_01-en", completed!.audioPath);
         host.RunFrames(2);
-        Assert.Empty(audio.GameObject.GetComponents<AudioSource>());
+        // The source is kept for the next sound, silent.
+        Assert.All(audio.GameObject.GetComponents<AudioSource>(), s => Assert.False(s.isPlaying));
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class AudioControllerTests
         Assert.Equal(0, audio.PlayVoice(VOICE_TYPE.LEVEL_06_LIBRA));
         Assert.Empty(audio.listPlaySound);
         host.Step();
-        Assert.Empty(audio.GameObject.GetComponents<AudioSource>());
+        Assert.All(audio.GameObject.GetComponents<AudioSource>(), s => Assert.False(s.isPlaying));
     }
 
     [Fact]

@@ -234,4 +234,44 @@ public class SceneLifecycleTests
         Assert.Equal(2, holder.ChildCount);
         Assert.Equal(2, log.Count(l => l == "G.Awake"));
     }
+
+    [Fact]
+    public void A_template_pool_hands_out_the_copy_switched_off_longest_ago_and_builds_only_when_none_is_free()
+    {
+        var (host, log) = NewHost();
+        var template = new Template("spark", parent =>
+        {
+            var o = new SceneObject("spark", parent);
+            o.AddComponent<Probe>().Id = "S";
+            return o;
+        });
+        var holder = new SceneObject("holder");
+        var pool = new TemplatePool(template);
+        pool.Prepare(2, holder);
+        Assert.Equal(2, pool.Copies.Count);
+        Assert.All(pool.Copies, c => Assert.False(c.ActiveSelf));
+        host.Step();
+        Assert.DoesNotContain("S.Start", log); // a readied copy starts when it is first used
+
+        var a = pool.Rent(holder);
+        var b = pool.Rent(holder);
+        Assert.NotSame(a, b);
+        Assert.True(a.ActiveSelf && b.ActiveSelf);
+        Assert.Same(b, holder.GetChild(holder.ChildCount - 1)); // where a fresh copy would stand
+        host.Step();
+        Assert.Equal(2, log.Count(l => l == "S.Start"));
+
+        // Both free again: the one switched off first comes back first.
+        b.SetActive(false);
+        a.SetActive(false);
+        Assert.Same(a, pool.Rent(holder));
+        Assert.Same(b, pool.Rent(holder));
+        // None free: a new copy; a destroyed copy is forgotten.
+        var c = pool.Rent(holder);
+        Assert.Equal(3, pool.Copies.Count);
+        Assert.Equal(3, log.Count(l => l == "S.Awake"));
+        c.Destroy();
+        host.Step();
+        Assert.Equal(2, pool.Copies.Count);
+    }
 }

@@ -44,8 +44,9 @@ internal sealed class RewardsKit
 
     public int Eats => AudioController.Instance.listPlaySound.Count(p => p.selfSoundType == SOUND_TYPE.EAT);
 
+    /// <summary>Bursts on show; one that has played out waits switched off for a later tap.</summary>
     public List<SceneObject> Bursts() =>
-        Candies.GameObject.Children.Where(c => c.Name == "CandyBurst" && !c.IsDestroyed).ToList();
+        Candies.GameObject.Children.Where(c => c.Name == "CandyBurst" && c.ActiveSelf && !c.IsDestroyed).ToList();
 
     public void Tap(SceneObject o) => Host.ClickWorld(o.Position);
 
@@ -88,11 +89,12 @@ public class CandyShowerTests
         Assert.InRange(speed, 148, 251);
         Assert.True(kit.Candies.list_GamesCandy.Count > firstWave);
 
-        // The first one leaves below the bottom edge and is let go of.
+        // The first one leaves below the bottom edge and is let go of (checked at once: a later wave
+        // may take the same candy again).
         float leaves = (2 * height + 1024) / speed;
-        kit.Host.RunFor(leaves);
-        Assert.DoesNotContain(first, kit.Candies.list_GamesCandy);
-        Assert.True(first.GameObject.IsDestroyed);
+        Assert.True(kit.Host.RunUntil(() => !kit.Candies.list_GamesCandy.Contains(first), leaves));
+        Assert.True(first.GameObject.Position.Y <= -512 - height + 1);
+        Assert.False(first.GameObject.ActiveInHierarchy); // kept switched off for a later wave
         Assert.Null(kit.Touch.GetWatchObject(first.GameObject));
         Assert.Empty(kit.Completions);
     }
@@ -108,7 +110,7 @@ public class CandyShowerTests
         kit.Tap(candy.GameObject);
 
         Assert.Equal(1, kit.Eats);
-        Assert.True(candy.GameObject.IsDestroyed);
+        Assert.False(candy.GameObject.ActiveInHierarchy);
         Assert.DoesNotContain(candy, kit.Candies.list_GamesCandy);
         var burst = Assert.Single(kit.Bursts());
         Assert.InRange(Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(burst.Position.X, burst.Position.Y)), 0, 10);

@@ -240,7 +240,7 @@ public class Level02RoundTests
             var toGrid = p.OnPumpkinTap!;
             p.OnPumpkinTap = x =>
             {
-                if (!x.Exists) ghostTaps++;
+                if (!x.Exists || !x.GameObject.ActiveInHierarchy) ghostTaps++;
                 toGrid(x);
             };
         }
@@ -252,7 +252,8 @@ public class Level02RoundTests
             When(rig, () => twin.selfStatus == PUMPKIN_STATUS.complete);
         }
         When(rig, () => rig.Pumpkins.Count == 0, 10f);
-        Assert.All(old, p => Assert.False(p.Exists));
+        // Fallen pumpkins wait switched off for a later round's grid.
+        Assert.All(old, p => Assert.False(p.GameObject.ActiveInHierarchy));
 
         foreach (var at in stood) rig.Host.ClickWorld(at);
         Assert.Equal(0, ghostTaps);

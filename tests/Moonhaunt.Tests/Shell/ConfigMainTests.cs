@@ -36,13 +36,22 @@ public class ConfigMainTests
     }
 
     [Fact]
-    public void Every_change_is_on_disk_at_once()
+    public void Every_change_reaches_the_disk_by_itself_behind_the_game()
     {
         var host = GameStatics.Host();
+        // Written by a worker a moment later: no save is asked for, the file just catches up. It is
+        // read as plain JSON (a second settings object would tidy away the writer's temporary file).
+        bool OnDisk(string expected) => SpinWait.SpinUntil(() =>
+        {
+            try { return File.ReadAllText(SettingsPath(host)).Replace(" ", "").Replace("\n", "").Contains(expected); }
+            catch (IOException) { return false; }
+        }, TimeSpan.FromSeconds(10));
         ConfigMain.IsPlaySfx = false;
-        Assert.Equal(0, new StoredSettings(SettingsPath(host)).GetInt("isPlaySfx", 5));
+        Assert.True(OnDisk("\"isPlaySfx\":0"));
         ConfigMain.IsPlaySfx = true;
         ConfigMain.CurrentLanguage = "ru";
+        Assert.True(OnDisk("\"isPlaySfx\":1"));
+        Assert.True(OnDisk("\"currentLanguage\":\"ru\""));
         var reread = new StoredSettings(SettingsPath(host));
         Assert.Equal(1, reread.GetInt("isPlaySfx", 5));
         Assert.Equal("ru", reread.GetString("currentLanguage", ""));

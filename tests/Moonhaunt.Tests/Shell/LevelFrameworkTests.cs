@@ -207,6 +207,8 @@ public sealed class LevelFrameworkTests
     public void A_score_equal_to_the_best_is_not_written_again()
     {
         var f = new Fixture(storedBest: 60);
+        // The stored best on disk first (settings are written behind the game).
+        f.Host.Engine.Service<StoredSettings>().Save();
         // Any save rewrites the file from memory, so a line added behind the game's back shows one.
         var file = Path.Combine(f.Host.DataFolder, "settings.json");
         var marked = File.ReadAllText(file).Replace("{", "{\"untouched\": 1,", StringComparison.Ordinal);
@@ -228,7 +230,7 @@ public sealed class LevelFrameworkTests
         f.Host.ClickWorld(target.GameObject.Position);
         f.Host.Step();
         Assert.DoesNotContain(target, shower.list_GamesCandy);
-        Assert.False(target.Exists);
+        Assert.False(target.GameObject.ActiveInHierarchy);
     }
 
     /// <summary>The back button leaves for the menu from any moment of the level: its touch, 0.5 s, the scene.</summary>

@@ -36,6 +36,19 @@ public sealed class Level_02_General : GamesMainClass
         return total;
     }
 
+    /// <summary>Every round's pairs with its whole time left: the most a level can score.</summary>
+    public override int MostScore()
+    {
+        int total = 0;
+        for (int i = 0; i < MAX_ROUND_COUNT; i++)
+        {
+            var d = Record(i);
+            int count = Level_02_PumpkinController.PlayableCount(d.pumpkinCount);
+            total += count + TimeBonus(d.roundTime, d.timeScoreK, count);
+        }
+        return total;
+    }
+
     /// <summary>The bonus for time left: whole points, truncated.</summary>
     public static int TimeBonus(float unspentTime, float timeScoreK, int roundScore) =>
         (int)(unspentTime * timeScoreK * roundScore);
@@ -80,6 +93,9 @@ public sealed class Level_02_General : GamesMainClass
         pumpkins.OnPumpkinControllerHideComplete = OnPumpkinControllerHideComplete;
         pumpkins.OnPumpkinControllerCollectComplete = OnPumpkinControllerCollectComplete;
         pumpkins.OnPumpkinControllerRoundStart = OnPumpkinControllerRoundStart;
+        int most = 0;
+        for (int i = 0; i < MAX_ROUND_COUNT; i++) most = Math.Max(most, Record(i).pumpkinCount);
+        pumpkins.PreparePumpkins(most);
     }
 
     public void OnPumpkinControllerShowAllComplete() => script_PumpkinController?.HideAll(1f);

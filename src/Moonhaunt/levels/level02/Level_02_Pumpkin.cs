@@ -83,6 +83,18 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         if (spritePumpkin != null) SpriteTexturesController.ChangeTextures(spritePumpkin.GameObject, false);
     }
 
+    /// <summary>Back to a fresh pumpkin's state for a new round: hidden and closed, its friend inside, no one listening.</summary>
+    public void Renew()
+    {
+        Scene.Tweens.StopAll(GameObject);
+        selfStatus = PUMPKIN_STATUS.hide;
+        isFirstClose = true;
+        OnPumpkinOpen = OnPumpkinOpenStart = OnPumpkinFirstClose = OnPumpkinClose = OnPumpkinTap = OnPumpkinShow = OnPumpkinHide = null;
+        GameObject.LocalEulerAngles = Vector3.Zero;
+        startScale = default;
+        ShowCharacter(false, CharacterBackZ);
+    }
+
     public void Init(int characterID)
     {
         pID = Scene.Engine.Random.Range(1, SkinCount + 1);

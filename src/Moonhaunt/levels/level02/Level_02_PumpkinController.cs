@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Hud;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Levels.Level02;
@@ -42,6 +43,15 @@ public sealed class Level_02_PumpkinController : Component
     // Scratch for the judging, kept so a tap builds no list.
     readonly List<Level_02_Pumpkin> _picked = new(2);
     readonly List<Level_02_Pumpkin> _pool = new();
+    readonly List<int> _ids = new(Level_02_Character.MaxID);
+    // Pumpkins that have fallen away wait for the next round's grid; a found pair's sparkles and
+    // "+2" switch themselves off when done and wait for the next pair.
+    TemplatePool? _pumpkins;
+    TemplatePool _sparkles = null!, _scores = null!;
+
+    // A pair's sparkles (one a pumpkin) last about a second and its "+2" three; a quick child finds
+    // a pair every second or so.
+    const int SparklesKept = 8, ScoresKept = 4;
 
     public Level_02_PumpkinController()
     {
@@ -58,6 +68,21 @@ public sealed class Level_02_PumpkinController : Component
     }
 
     public float OpenShowTime { get => openShowTime; set => openShowTime = value; }
+
+    protected override void Start()
+    {
+        _sparkles = new TemplatePool(LevelHud.SparkleTemplate);
+        _scores = new TemplatePool(LevelHud.ScoreTemplate);
+        AudioController.Prepare(SOUND_TYPE.BUBBLE);
+        AudioController.Prepare(SOUND_TYPE.YES);
+        AudioController.Prepare(SOUND_TYPE.LAUGH);
+        _sparkles.Prepare(SparklesKept);
+        _scores.Prepare(ScoresKept);
+        // Every "+2" draws the same pictures: one copy readies them for all.
+        var score = _scores.Rent<GamePlay_Score>();
+        score.Prepare(PairPoints);
+        score.GameObject.SetActive(false);
+    }
 
     public bool IsTimeEnd
     {
@@ -96,11 +121,13 @@ public sealed class Level_02_PumpkinController : Component
             return;
         }
         var touch = GamesMainClass.instance?.script_TouchableObjectController;
-        var ids = UsefulFeatures.GenerateRandomList(1, Level_02_Character.MaxID + 1, n / 2);
-        foreach (int id in ids)
+        UsefulFeatures.GenerateRandomList(1, Level_02_Character.MaxID + 1, n / 2, _ids);
+        var pumpkins = Pumpkins();
+        foreach (int id in _ids)
             for (int twin = 0; twin < 2; twin++)
             {
-                var p = template_Pumpkin.Instantiate<Level_02_Pumpkin>(GameObject);
+                var p = pumpkins.Rent<Level_02_Pumpkin>(GameObject);
+                p.Renew();
                 p.Init(id);
                 p.OnPumpkinShow = _onPumpkinShow;
                 p.OnPumpkinFirstClose = _onPumpkinFirstClose;
@@ -296,7 +323,8 @@ public sealed class Level_02_PumpkinController : Component
         list_Pumpkin.Remove(pumpkin);
         // Out of the touch list as well, so a gone pumpkin can never be hit.
         GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(pumpkin.GameObject);
-        pumpkin.GameObject.Destroy();
+        // Switched off until a later round's grid takes it again.
+        pumpkin.GameObject.SetActive(false);
         if (list_Pumpkin.Count == 0) OnPumpkinControllerHideComplete?.Invoke();
     }
 
@@ -312,18 +340,37 @@ public sealed class Level_02_PumpkinController : Component
         return false;
     }
 
+    TemplatePool Pumpkins() => _pumpkins ??= new TemplatePool(template_Pumpkin!);
+
+    /// <summary>Builds the pumpkins of the largest round (<paramref name="count"/> asked for) ahead, so no round builds any.</summary>
+    public void PreparePumpkins(int count)
+    {
+        int n = PlayableCount(count);
+        if (template_Pumpkin == null || n <= 0) return;
+        var pool = Pumpkins();
+        pool.Prepare(n, GameObject);
+        if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
+        if (_pool.Capacity < n) _pool.Capacity = n;
+        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        if (touch == null) return;
+        foreach (var o in pool.Copies)
+            if (o.GetComponent<Level_02_Pumpkin>() is { } p) touch.PrepareWatchObject(o, p, p.selfTouchType);
+    }
+
     /// <summary>A found pair hops for joy in a sparkle and shows its points.</summary>
-    static void Cheer(Level_02_Pumpkin a, Level_02_Pumpkin b)
+    void Cheer(Level_02_Pumpkin a, Level_02_Pumpkin b)
     {
         foreach (var p in (ReadOnlySpan<Level_02_Pumpkin>)[a, b])
         {
             p.Hop();
-            var sparkle = LevelHud.SparkleTemplate.Instantiate();
+            var sparkle = _sparkles.Rent();
+            if (sparkle.GetComponent<ParticleSystemAutoDestroy>() is { } done) done.OnlyDeactivate = true;
             var centre = p.GameObject.Position;
             sparkle.Position = new Vector3(centre.X, centre.Y + p.SpriteSize.Y * p.GameObject.LocalScale.Y * 0.2f, centre.Z - 1);
         }
-        var score = LevelHud.ScoreTemplate.Instantiate<GamePlay_Score>();
+        var score = _scores.Rent<GamePlay_Score>();
+        score.keepWhenDone = true;
         var at = b.GameObject.Position;
-        score?.Show(PairPoints, at + new Vector3(0, b.SpriteSize.Y * b.GameObject.LocalScale.Y * 0.45f, -1));
+        score.Show(PairPoints, at + new Vector3(0, b.SpriteSize.Y * b.GameObject.LocalScale.Y * 0.45f, -1));
     }
 }

@@ -1,0 +1,68 @@
+using Moonhaunt.App;
+using Moonhaunt.Levels.Level02;
+using Moonhaunt.Scenes;
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.Tests.Levels;
+
+[Collection(GameStatics.Name)]
+public class Level02GarbageTests
+{
+    /// <summary>
+    /// The bot plays pumpkin pairs from its start to the next scene, and on into the next game.
+    /// Everything a round shows has been seen once by the end of the first round or was readied
+    /// with the scene, so from then on (rounds two and three, their counts, the badge, the candy
+    /// shower and the cakes, the way out) no frame allocates on the game thread.
+    /// The second game is the one measured: in a fresh process the runtime makes a couple of
+    /// one-time objects of its own the first time some code runs (its tiered compiler, a first use
+    /// in the touch path), about 88 bytes each; they do not come back, and anything the game
+    /// itself makes per play shows in every game.
+    /// </summary>
+    [Theory]
+    [InlineData(12345)]
+    [InlineData(7)]
+    public void After_the_first_round_no_frame_of_the_level_allocates(int seed)
+    {
+        var host = GameStatics.Host(seed);
+        GameScenes.Register(host.Engine);
+        host.Engine.LoadSceneNow(Level02Scene.Name);
+        var bot = new Level02Bot(seed);
+        void Frame()
+        {
+            bot.Act(host);
+            host.Step();
+            host.Engine.BuildDrawList();
+        }
+
+        var first = (Level_02_General)GamesMainClass.instance!;
+        for (int i = 0; GamesMainClass.instance is not Level_02_General || GamesMainClass.instance == first; i++)
+        {
+            Assert.True(i < 120 * 60, "the first game never led to the next");
+            Frame();
+        }
+        var level = (Level_02_General)GamesMainClass.instance;
+        for (int i = 0; !level.IsFirstRoundOver; i++)
+        {
+            Assert.True(i < 60 * 60, "the first round never ended");
+            Frame();
+        }
+        var allocating = new List<string>();
+        int frames = 0;
+        while (Bench.Settled(level))
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Frame();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0 && Bench.Settled(level))
+                allocating.Add($"frame {frames} (round {level.roundNum + 1}, {host.Engine.Time.Time:F2} s): {bytes} B");
+            frames++;
+            Assert.True(frames < 120 * 60, "the level never ended");
+        }
+
+        // The bot played every round and the rewards, and the level moved on.
+        Assert.Equal(level.MAX_ROUND_COUNT, level.roundsFinished);
+        Assert.True(level.IsLeaving);
+        Assert.True(frames > 40 * 60, $"only {frames} frames after the first round");
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+    }
+}
