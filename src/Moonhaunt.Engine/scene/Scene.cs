@@ -163,7 +163,7 @@ public sealed class Scene
 
     void CollectTree(SceneObject o)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.UpdatersBelow == 0 || !o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++) if (comps[i].Started) _updateBuffer.Add(comps[i]);
         var kids = o.ChildList;

@@ -17,12 +17,26 @@ public sealed class SceneObject
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _worldDirty = true;
     bool _activeSelf = true;
+    // ActiveInHierarchy kept up to date by SetActive, SetParent and destruction, so the per-frame
+    // checks of every tween and component read one flag instead of walking the parent chain.
+    bool _activeInHierarchy = true;
+    bool _destroyed;
 
     public string Name;
     public string Tag = "";
     public SceneObject? Parent { get; private set; }
     public Scene Scene { get; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; RefreshActive(); }
+    }
+
+    /// <summary>
+    /// Components overriding Update on this object and on every object whose parent it is (directly
+    /// or further down): the update walk skips a subtree where there are none.
+    /// </summary>
+    internal int UpdatersBelow;
     internal bool DestroyQueued;
     public int Layer;
 
@@ -48,6 +62,7 @@ public sealed class SceneObject
         {
             Parent = parent;
             parent._children.Add(this);
+            _activeInHierarchy = parent._activeInHierarchy;
         }
         else scene.AddRoot(this);
     }
@@ -60,15 +75,29 @@ public sealed class SceneObject
     // ---- activation ----
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent == null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         bool now = ActiveInHierarchy;
         if (was != now) Scene.OnActivationChanged(this, now);
+    }
+
+    void RefreshActive()
+    {
+        bool now = _activeSelf && !_destroyed && (Parent == null || Parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+    }
+
+    static void CountUpdaters(SceneObject? from, int n)
+    {
+        for (var o = from; o != null; o = o.Parent) o.UpdatersBelow += n;
     }
 
     // ---- hierarchy ----
@@ -83,8 +112,14 @@ public sealed class SceneObject
         float worldZ = EulerAngles.Z;
         bool was = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+        if (UpdatersBelow != 0)
+        {
+            CountUpdaters(Parent, -UpdatersBelow);
+            CountUpdaters(parent, UpdatersBelow);
+        }
         Parent = parent;
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
+        RefreshActive();
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -299,6 +334,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        if (component.HasUpdate) CountUpdaters(this, 1);
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -362,7 +398,10 @@ public sealed class SceneObject
         return list;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (_components.Remove(c) && c.HasUpdate) CountUpdaters(this, -1);
+    }
 
     // ---- destruction ----
 

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Moonhaunt.Engine;
+
+namespace Moonhaunt.Tests.Engine;
+
+/// <summary>The per-frame shortcuts kept on scene objects, checked against the plain walks they replace.</summary>
+public class SceneCacheTests
+{
+    sealed class Counter : Component
+    {
+        public int Updates;
+        protected internal override void Update() => Updates++;
+    }
+
+    static bool WalkedActive(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (!p.ActiveSelf || p.IsDestroyed) return false;
+        return true;
+    }
+
+    [Fact]
+    public void Active_in_hierarchy_follows_set_active_reparenting_and_destruction_at_every_step()
+    {
+        var host = new HeadlessHost();
+        var random = new Random(7);
+        var objects = new List<SceneObject>();
+        host.Engine.NewScene(_ =>
+        {
+            for (int i = 0; i < 24; i++)
+                objects.Add(new SceneObject("o" + i, i == 0 ? null : objects[random.Next(i)]));
+        });
+        for (int step = 0; step < 400; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            switch (random.Next(4))
+            {
+                case 0:
+                case 1: o.SetActive(!o.ActiveSelf); break;
+                case 2:
+                    var p = objects[random.Next(objects.Count)];
+                    if (!p.IsChildOf(o)) o.SetParent(random.Next(5) == 0 ? null : p);
+                    break;
+                case 3:
+                    if (random.Next(8) == 0) o.Destroy();
+                    host.Step();
+                    break;
+            }
+            foreach (var x in objects) Assert.Equal(WalkedActive(x), x.ActiveInHierarchy);
+        }
+    }
+
+    [Fact]
+    public void Updates_reach_components_moved_added_or_left_after_others_go_and_none_run_once_removed()
+    {
+        var host = new HeadlessHost();
+        SceneObject quiet = null!, busy = null!, leaf = null!;
+        Counter moved = null!, kept = null!;
+        host.Engine.NewScene(_ =>
+        {
+            quiet = new SceneObject("quiet");
+            new SceneObject("sprite", quiet).AddComponent<SpriteRenderer>();
+            busy = new SceneObject("busy");
+            leaf = new SceneObject("leaf", busy);
+            moved = leaf.AddComponent<Counter>();
+            kept = new SceneObject("kept", busy).AddComponent<Counter>();
+        });
+        host.Step();
+        Assert.Equal((1, 1), (moved.Updates, kept.Updates));
+
+        // Into a subtree that had nothing to update, then out to the top level.
+        leaf.SetParent(quiet.GetChild(0));
+        host.Step();
+        leaf.SetParent(null);
+        host.Step();
+        Assert.Equal((3, 3), (moved.Updates, kept.Updates));
+
+        // A component added later under a quiet subtree, and one sibling destroyed while the other stays.
+        var late = quiet.GetChild(0).AddComponent<Counter>();
+        moved.DestroyComponent();
+        host.Step();
+        host.Step();
+        Assert.Equal((4, 5, 2), (moved.Updates, kept.Updates, late.Updates));
+
+        // Back in the once quiet subtree, and after the busy one is gone.
+        leaf.AddComponent<Counter>();
+        leaf.SetParent(quiet);
+        busy.Destroy();
+        host.Step();
+        host.Step();
+        Assert.Equal(6, kept.Updates);
+        Assert.Equal(2, leaf.GetComponent<Counter>()!.Updates);
+        Assert.Equal(4, late.Updates);
+    }
+}
