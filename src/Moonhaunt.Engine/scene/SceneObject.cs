@@ -187,17 +187,25 @@ public sealed class SceneObject
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => World;
+
+    /// <summary>The world matrix in place: the draw-list build reads it once per sprite without copying it.</summary>
+    internal ref readonly Matrix4x4 World
     {
         get
         {
             if (_worldDirty)
             {
-                var local = LocalMatrix();
-                _world = Parent != null ? local * Parent.WorldMatrix : local;
+                _world = LocalMatrix();
+                if (Parent != null)
+                {
+                    // Under an untransformed parent (a crowd's or a screen's root) the product is the local matrix.
+                    ref readonly var parent = ref Parent.World;
+                    if (!parent.IsIdentity) _world *= parent;
+                }
                 _worldDirty = false;
             }
-            return _world;
+            return ref _world;
         }
     }
 
@@ -281,7 +289,8 @@ public sealed class SceneObject
 
     void MarkDirty()
     {
-        if (_worldDirty && _children.Count == 0) return;
+        // Everything below a dirty object is dirty already: a matrix is only rebuilt after its parent's.
+        if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }

@@ -322,8 +322,10 @@ public sealed partial class TweenService
     /// <summary>Drops ended tweens into the pool, keeping the order of the rest.</summary>
     void Compact()
     {
+        // Most frames end no tween: the leading run of live ones stays where it is, untouched.
         int w = 0;
-        for (int r = 0; r < _active.Count; r++)
+        while (w < _active.Count && _active[w].Alive) w++;
+        for (int r = w; r < _active.Count; r++)
         {
             var t = _active[r];
             if (t.Alive) { _active[w++] = t; continue; }

@@ -92,4 +92,50 @@ public class SceneCacheTests
         Assert.Equal(2, leaf.GetComponent<Counter>()!.Updates);
         Assert.Equal(4, late.Updates);
     }
+
+    static Matrix4x4 PlainWorld(SceneObject o)
+    {
+        var m = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(SceneObject.EulerToQuaternion(o.LocalEulerAngles)) *
+            Matrix4x4.CreateTranslation(o.LocalPosition);
+        return o.Parent == null ? m : m * PlainWorld(o.Parent);
+    }
+
+    [Fact]
+    public void World_matrices_match_the_plain_product_under_identity_turned_scaled_and_tilted_parents_as_they_change()
+    {
+        var host = new HeadlessHost();
+        var random = new Random(11);
+        var objects = new List<SceneObject>();
+        float R(float a, float b) => a + (float)random.NextDouble() * (b - a);
+        host.Engine.NewScene(_ =>
+        {
+            for (int i = 0; i < 16; i++)
+                objects.Add(new SceneObject("o" + i, i == 0 ? null : objects[random.Next(i)]));
+        });
+        for (int step = 0; step < 300; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            switch (random.Next(6))
+            {
+                case 0: o.LocalPosition = new Vector3(R(-50, 50), R(-50, 50), R(-5, 5)); break;
+                case 1: o.LocalEulerAngles = new Vector3(0, 0, R(-360, 360)); break;
+                case 2: o.LocalEulerAngles = new Vector3(R(-40, 40), R(-40, 40), R(-360, 360)); break;
+                case 3: o.LocalScale = new Vector3(R(-2, 2), R(0.2f, 2), 1); break;
+                case 4: o.LocalPosition = Vector3.Zero; o.LocalEulerAngles = Vector3.Zero; o.LocalScale = Vector3.One; break;
+                case 5:
+                    var p = objects[random.Next(objects.Count)];
+                    if (!p.IsChildOf(o)) o.SetParent(random.Next(4) == 0 ? null : p, worldPositionStays: false);
+                    break;
+            }
+            // Read in a random order, so parents are sometimes built by their children's reads.
+            foreach (var x in objects.OrderBy(_ => random.Next()))
+            {
+                var want = PlainWorld(x);
+                var got = x.WorldMatrix;
+                for (int r = 0; r < 4; r++)
+                for (int c = 0; c < 4; c++)
+                    Assert.Equal(want[r, c], got[r, c], 1e-3f);
+            }
+        }
+    }
 }
