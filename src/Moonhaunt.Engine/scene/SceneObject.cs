@@ -63,6 +63,7 @@ public sealed class SceneObject
             Parent = parent;
             parent._children.Add(this);
             _activeInHierarchy = parent._activeInHierarchy;
+            scene.TreeChanged();
         }
         else scene.AddRoot(this);
     }
@@ -119,6 +120,7 @@ public sealed class SceneObject
         }
         Parent = parent;
         if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
+        Scene.TreeChanged();
         RefreshActive();
         if (worldPositionStays)
         {
@@ -156,6 +158,7 @@ public sealed class SceneObject
         var list = Parent != null ? Parent._children : Scene.Roots;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene.TreeChanged();
     }
 
     public bool IsChildOf(SceneObject other)
@@ -343,6 +346,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        Scene.TreeChanged();
         if (component.HasUpdate) CountUpdaters(this, 1);
         Scene.OnComponentAdded(component);
         return component;
@@ -409,7 +413,9 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component c)
     {
-        if (_components.Remove(c) && c.HasUpdate) CountUpdaters(this, -1);
+        if (!_components.Remove(c)) return;
+        Scene.TreeChanged();
+        if (c.HasUpdate) CountUpdaters(this, -1);
     }
 
     // ---- destruction ----

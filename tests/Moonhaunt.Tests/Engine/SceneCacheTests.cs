@@ -138,4 +138,61 @@ public class SceneCacheTests
             }
         }
     }
+
+    static void PlainEmitOrder(SceneObject o, List<Texture2D> into)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        foreach (var c in o.Components)
+            if (c is SpriteRenderer r && r.Enabled && !r.IsDestroyed && r.sprite != null) into.Add(r.sprite.Texture);
+        foreach (var k in o.Children) PlainEmitOrder(k, into);
+    }
+
+    [Fact]
+    public void The_draw_list_holds_what_a_walk_of_the_tree_would_emit_in_its_order_as_the_tree_changes()
+    {
+        var host = new HeadlessHost();
+        var random = new Random(5);
+        var objects = new List<SceneObject>();
+        int made = 0;
+        SpriteRenderer AddSprite(SceneObject o)
+        {
+            var r = o.AddComponent<SpriteRenderer>();
+            r.sprite = Sprite.Create(new Texture2D(2, 2) { Name = "t" + made++ });
+            return r;
+        }
+        host.Engine.NewScene(_ =>
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                var o = new SceneObject("o" + i, i == 0 || random.Next(4) == 0 ? null : objects[random.Next(i)]);
+                if (random.Next(3) > 0) AddSprite(o);
+                objects.Add(o);
+            }
+        });
+        for (int step = 0; step < 300; step++)
+        {
+            var o = objects[random.Next(objects.Count)];
+            switch (random.Next(9))
+            {
+                case 0: o.SetActive(!o.ActiveSelf); break;
+                case 1:
+                    var p = objects[random.Next(objects.Count)];
+                    if (!p.IsChildOf(o)) o.SetParent(random.Next(4) == 0 ? null : p);
+                    break;
+                case 2: o.SetSiblingIndex(random.Next(4)); break;
+                case 3: AddSprite(o); break;
+                case 4: if (o.GetComponent<SpriteRenderer>() is { } r) r.Enabled = !r.Enabled; break;
+                case 5: o.GetComponent<SpriteRenderer>()?.DestroyComponent(); break;
+                case 6: if (random.Next(6) == 0) o.Destroy(); break;
+                case 7: objects.Add(new SceneObject("n" + step, o.IsDestroyed ? null : o)); break;
+                case 8: host.Step(); break;
+            }
+            if (random.Next(3) == 0) host.Step();
+            var want = new List<Texture2D>();
+            foreach (var root in host.Engine.Scene.RootObjects) PlainEmitOrder(root, want);
+            var list = host.Engine.BuildDrawList();
+            var got = Enumerable.Range(0, list.Count).Select(i => list[i].Texture).ToList();
+            Assert.Equal(want.Select(t => t.Name), got.Select(t => t.Name));
+        }
+    }
 }
