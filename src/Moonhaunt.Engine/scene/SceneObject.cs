@@ -295,6 +295,12 @@ public sealed class SceneObject
         // Everything below a dirty object is dirty already: a matrix is only rebuilt after its parent's.
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_children.Count != 0) MarkChildrenDirty();
+    }
+
+    // Apart from MarkDirty, so every transform setter can take the common case inline.
+    void MarkChildrenDirty()
+    {
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -195,4 +195,14 @@ public class SceneCacheTests
             Assert.Equal(want.Select(t => t.Name), got.Select(t => t.Name));
         }
     }
+
+    [Fact]
+    public void Sprite_corners_follow_a_resized_texture()
+    {
+        var texture = new Texture2D(4, 8);
+        var sprite = new Sprite(texture, new RectF(1, 2, 2, 4), new Vector2(0.5f, 0.5f));
+        Assert.Equal((new Vector2(0.25f, 0.25f), new Vector2(0.75f, 0.75f)), (sprite.UvMin, sprite.UvMax));
+        texture.Resize(8, 16);
+        Assert.Equal((new Vector2(0.125f, 0.125f), new Vector2(0.375f, 0.375f)), (sprite.UvMin, sprite.UvMax));
+    }
 }
