@@ -8,7 +8,6 @@ namespace Moonhaunt.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    readonly List<SceneObject> _children = new();
     readonly List<Component> _components = new();
 
     Vector3 _localPosition;
@@ -26,6 +25,17 @@ public sealed class SceneObject
     public string Tag = "";
     public SceneObject? Parent { get; private set; }
     public Scene Scene { get; }
+    // The last reference declared, which the runtime places just before the flags and the transform:
+    // a tween's write and the dirty mark then share cache lines. A leaf shares one empty list that is
+    // never added to, so marking it dirty need not look into a list of its own.
+    List<SceneObject> _children = NoChildren;
+    static readonly List<SceneObject> NoChildren = new();
+
+    void AddChild(SceneObject child)
+    {
+        if (_children == NoChildren) _children = new List<SceneObject>();
+        _children.Add(child);
+    }
     public bool IsDestroyed
     {
         get => _destroyed;
@@ -61,7 +71,7 @@ public sealed class SceneObject
         if (parent != null)
         {
             Parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
             _activeInHierarchy = parent._activeInHierarchy;
             scene.TreeChanged();
         }
@@ -119,7 +129,7 @@ public sealed class SceneObject
             CountUpdaters(parent, UpdatersBelow);
         }
         Parent = parent;
-        if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
+        if (parent != null) parent.AddChild(this); else Scene.AddRoot(this);
         Scene.TreeChanged();
         RefreshActive();
         if (worldPositionStays)
@@ -295,7 +305,7 @@ public sealed class SceneObject
         // Everything below a dirty object is dirty already: a matrix is only rebuilt after its parent's.
         if (_worldDirty) return;
         _worldDirty = true;
-        if (_children.Count != 0) MarkChildrenDirty();
+        if (_children != NoChildren) MarkChildrenDirty();
     }
 
     // Apart from MarkDirty, so every transform setter can take the common case inline.
