@@ -322,7 +322,9 @@ public sealed partial class TweenService
     /// <summary>Drops ended tweens into the pool, keeping the order of the rest.</summary>
     void Compact()
     {
-        // Most frames end no tween: the leading run of live ones stays where it is, untouched.
+        // Most frames end no tween: every one listed is alive, and the list is not even read.
+        if (_alive == _active.Count) return;
+        // Otherwise the leading run of live ones stays where it is, untouched.
         int w = 0;
         while (w < _active.Count && _active[w].Alive) w++;
         for (int r = w; r < _active.Count; r++)
