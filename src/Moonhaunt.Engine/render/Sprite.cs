@@ -19,6 +19,8 @@ public sealed class Sprite
         Rect = rect;
         Pivot = pivot;
         PixelsPerUnit = pixelsPerUnit <= 0 ? 1 : pixelsPerUnit;
+        // The region and scale never change, and every drawn sprite asks for its size each frame.
+        Size = new Vector2(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
         Name = name ?? texture.Name;
     }
 
@@ -26,7 +28,7 @@ public sealed class Sprite
         new(texture, new RectF(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
 
     /// <summary>Size in world units.</summary>
-    public Vector2 Size => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+    public Vector2 Size { get; }
 
     public Vector2 UvMin
     {

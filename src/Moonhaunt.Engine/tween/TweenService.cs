@@ -145,8 +145,9 @@ public sealed partial class TweenService
             {
                 var t = _active[i];
                 if (!t.Alive) continue;
-                if (t.Target.IsDestroyed) { Kill(t); continue; }
-                if (t.Paused || !t.Target.ActiveInHierarchy) continue;
+                var target = t.Target;
+                if (target.IsDestroyed) { Kill(t); continue; }
+                if (t.Paused || !target.ActiveInHierarchy) continue;
                 float dt = t.IgnoreTimeScale ? unscaled : scaled;
                 if (t.SkipNextDelta) { t.SkipNextDelta = false; dt = 0; }
                 Step(t, dt);
