@@ -129,19 +129,14 @@ public sealed class Engine
     public DrawList BuildDrawList()
     {
         DrawList.Begin(Scene.MainCamera, Screen);
-        var roots = Scene.Roots;
-        for (int i = 0; i < roots.Count; i++) EmitTree(roots[i]);
+        // An object is active in the hierarchy exactly when the tree walk would reach it.
+        var renderers = Scene.RenderersInOrder();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Enabled && !r.IsDestroyed && r.Awoken && r.GameObject.ActiveInHierarchy) r.Emit(DrawList);
+        }
         DrawList.Sort();
         return DrawList;
-    }
-
-    void EmitTree(SceneObject o)
-    {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
-        var comps = o.ComponentList;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Renderer r && r.Enabled && !r.IsDestroyed && r.Awoken) r.Emit(DrawList);
-        var kids = o.ChildList;
-        for (int i = 0; i < kids.Count; i++) EmitTree(kids[i]);
     }
 }

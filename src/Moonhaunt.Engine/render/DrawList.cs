@@ -55,39 +55,47 @@ public sealed class DrawList
 
     public void Add(in DrawItem item)
     {
-        if (_count == _items.Length)
-        {
-            Array.Resize(ref _items, _count * 2);
-            Array.Resize(ref _keys, _count * 2);
-            Array.Resize(ref _order, _count * 2);
-        }
+        if (_count == _items.Length) Grow();
+        _keys[_count] = Key(item.Z, _count);
         _items[_count++] = item;
+    }
+
+    void Grow()
+    {
+        Array.Resize(ref _items, _count * 2);
+        Array.Resize(ref _keys, _count * 2);
+        Array.Resize(ref _order, _count * 2);
     }
 
     /// <summary>Adds a quad from a local rectangle through a world matrix.</summary>
     public void AddQuad(Texture2D texture, Vector2 uvMin, Vector2 uvMax, Vector2 localMin, Vector2 localMax,
         in Matrix4x4 world, Color color, BlendMode blend = BlendMode.Alpha)
     {
-        Add(new DrawItem
-        {
-            Texture = texture, UvMin = uvMin, UvMax = uvMax,
-            P0 = Xf(localMin.X, localMin.Y, world), P1 = Xf(localMax.X, localMin.Y, world),
-            P2 = Xf(localMax.X, localMax.Y, world), P3 = Xf(localMin.X, localMax.Y, world),
-            Color = color, Z = world.M43, Blend = blend,
-        });
+        // Written in place: a crowd's worth of quads is not built on the stack and copied over.
+        if (_count == _items.Length) Grow();
+        _keys[_count] = Key(world.M43, _count);
+        ref var d = ref _items[_count++];
+        d.Texture = texture;
+        d.UvMin = uvMin;
+        d.UvMax = uvMax;
+        d.P0 = Xf(localMin.X, localMin.Y, world);
+        d.P1 = Xf(localMax.X, localMin.Y, world);
+        d.P2 = Xf(localMax.X, localMax.Y, world);
+        d.P3 = Xf(localMin.X, localMax.Y, world);
+        d.Color = color;
+        d.Z = world.M43;
+        d.Blend = blend;
     }
 
     static Vector2 Xf(float x, float y, in Matrix4x4 m) =>
         new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
 
+    // Far (large z) first: order by descending z, then by insertion order. Taken as each item is
+    // added, while its depth is at hand.
+    static ulong Key(float z, int index) => ((ulong)(uint.MaxValue - SortableBits(z)) << 32) | (uint)index;
+
     internal void Sort()
     {
-        for (int i = 0; i < _count; i++)
-        {
-            // Far (large z) first: order by descending z, then by insertion order.
-            uint zbits = SortableBits(_items[i].Z);
-            _keys[i] = ((ulong)(uint.MaxValue - zbits) << 32) | (uint)i;
-        }
         // A steady scene keeps its depths from frame to frame: last frame's order, when it still
         // holds, is the answer (keys are unique, so there is only one), checked in one pass.
         if (_count == _sortedCount && InOrder()) return;

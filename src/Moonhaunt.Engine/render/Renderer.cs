@@ -70,14 +70,16 @@ public sealed class SpriteRenderer : Renderer
     protected internal override void Emit(DrawList list)
     {
         if (sprite == null) return;
-        var c = color * MaterialTint;
+        // Without a material the tint is white, and the product would be the colour itself.
+        var material = SharedMaterial;
+        var c = material == null ? color : color * material.Tint;
         if (c.a <= 0) return;
         LocalRect(out var min, out var max);
         var uv0 = sprite.UvMin;
         var uv1 = sprite.UvMax;
         if (flipX) (uv0.X, uv1.X) = (uv1.X, uv0.X);
         if (flipY) (uv0.Y, uv1.Y) = (uv1.Y, uv0.Y);
-        list.AddQuad(sprite.Texture, uv0, uv1, min, max, GameObject.WorldMatrix, c, MaterialBlend);
+        list.AddQuad(sprite.Texture, uv0, uv1, min, max, GameObject.World, c, material?.Blend ?? BlendMode.Alpha);
     }
 }
 

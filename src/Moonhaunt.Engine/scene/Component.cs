@@ -20,6 +20,19 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal bool PendingStart;
+    /// <summary>Its type overrides <see cref="Update"/>: only such components make the per-frame walk visit their part of the tree.</summary>
+    internal readonly bool HasUpdate;
+
+    protected Component() => HasUpdate = OverridesUpdate(GetType());
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> UpdateOverrides = new();
+
+    static bool OverridesUpdate(Type type) => UpdateOverrides.GetOrAdd(type, static t =>
+    {
+        var m = t.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+            System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes);
+        return m == null || m.DeclaringType != typeof(Component);
+    });
 
     public SceneObject GameObject => _object ?? throw new InvalidOperationException("Component is not attached.");
     public Scene Scene => GameObject.Scene;

@@ -36,8 +36,48 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> RootObjects => Roots;
 
-    internal void AddRoot(SceneObject o) => Roots.Add(o);
-    internal void RemoveRoot(SceneObject o) => Roots.Remove(o);
+    internal void AddRoot(SceneObject o)
+    {
+        Roots.Add(o);
+        TreeChanged();
+    }
+
+    internal void RemoveRoot(SceneObject o)
+    {
+        Roots.Remove(o);
+        TreeChanged();
+    }
+
+    // ---- the renderers in scene order, kept between frames ----
+
+    readonly List<Renderer> _renderers = new();
+    int _treeVersion, _renderersVersion = -1;
+
+    /// <summary>Called on every change to the tree's shape or to an object's components.</summary>
+    internal void TreeChanged() => _treeVersion++;
+
+    /// <summary>
+    /// Every renderer of the tree in drawing order (parents first, earlier objects first), active or
+    /// not: the draw list reads this instead of walking the whole tree each frame, and it is gathered
+    /// again only after the tree or a component list changed.
+    /// </summary>
+    internal List<Renderer> RenderersInOrder()
+    {
+        if (_renderersVersion == _treeVersion) return _renderers;
+        _renderers.Clear();
+        for (int i = 0; i < Roots.Count; i++) CollectRenderers(Roots[i]);
+        _renderersVersion = _treeVersion;
+        return _renderers;
+    }
+
+    void CollectRenderers(SceneObject o)
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderer r) _renderers.Add(r);
+        var kids = o.ChildList;
+        for (int i = 0; i < kids.Count; i++) CollectRenderers(kids[i]);
+    }
 
     // ---- build batches: fields set after AddComponent are in place before Awake ----
 
@@ -176,7 +216,7 @@ public sealed class Scene
 
     void CollectTree(SceneObject o)
     {
-        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.UpdatersBelow == 0 || !o.ActiveSelf || o.IsDestroyed) return;
         var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++) if (comps[i].Started) _updateBuffer.Add(comps[i]);
         var kids = o.ChildList;
@@ -224,6 +264,7 @@ public sealed class Scene
                 if (o.IsDestroyed) continue;
                 DestroyTree(o);
                 if (o.Parent != null) o.Parent.ChildList.Remove(o); else Roots.Remove(o);
+                TreeChanged();
             }
             _destroyObjects.Clear();
         }

@@ -8,7 +8,6 @@ namespace Moonhaunt.Engine;
 /// </summary>
 public sealed class SceneObject
 {
-    readonly List<SceneObject> _children = new();
     readonly List<Component> _components = new();
 
     Vector3 _localPosition;
@@ -17,12 +16,37 @@ public sealed class SceneObject
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _worldDirty = true;
     bool _activeSelf = true;
+    // ActiveInHierarchy kept up to date by SetActive, SetParent and destruction, so the per-frame
+    // checks of every tween and component read one flag instead of walking the parent chain.
+    bool _activeInHierarchy = true;
+    bool _destroyed;
 
     public string Name;
     public string Tag = "";
     public SceneObject? Parent { get; private set; }
     public Scene Scene { get; }
-    public bool IsDestroyed { get; internal set; }
+    // The last reference declared, which the runtime places just before the flags and the transform:
+    // a tween's write and the dirty mark then share cache lines. A leaf shares one empty list that is
+    // never added to, so marking it dirty need not look into a list of its own.
+    List<SceneObject> _children = NoChildren;
+    static readonly List<SceneObject> NoChildren = new();
+
+    void AddChild(SceneObject child)
+    {
+        if (_children == NoChildren) _children = new List<SceneObject>();
+        _children.Add(child);
+    }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; RefreshActive(); }
+    }
+
+    /// <summary>
+    /// Components overriding Update on this object and on every object whose parent it is (directly
+    /// or further down): the update walk skips a subtree where there are none.
+    /// </summary>
+    internal int UpdatersBelow;
     internal bool DestroyQueued;
     public int Layer;
 
@@ -47,7 +71,9 @@ public sealed class SceneObject
         if (parent != null)
         {
             Parent = parent;
-            parent._children.Add(this);
+            parent.AddChild(this);
+            _activeInHierarchy = parent._activeInHierarchy;
+            scene.TreeChanged();
         }
         else scene.AddRoot(this);
     }
@@ -60,15 +86,29 @@ public sealed class SceneObject
     // ---- activation ----
 
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Parent == null || Parent.ActiveInHierarchy);
+    public bool ActiveInHierarchy => _activeInHierarchy;
 
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        RefreshActive();
         bool now = ActiveInHierarchy;
         if (was != now) Scene.OnActivationChanged(this, now);
+    }
+
+    void RefreshActive()
+    {
+        bool now = _activeSelf && !_destroyed && (Parent == null || Parent._activeInHierarchy);
+        if (now == _activeInHierarchy) return;
+        _activeInHierarchy = now;
+        for (int i = 0; i < _children.Count; i++) _children[i].RefreshActive();
+    }
+
+    static void CountUpdaters(SceneObject? from, int n)
+    {
+        for (var o = from; o != null; o = o.Parent) o.UpdatersBelow += n;
     }
 
     // ---- hierarchy ----
@@ -83,8 +123,15 @@ public sealed class SceneObject
         float worldZ = EulerAngles.Z;
         bool was = ActiveInHierarchy;
         if (Parent != null) Parent._children.Remove(this); else Scene.RemoveRoot(this);
+        if (UpdatersBelow != 0)
+        {
+            CountUpdaters(Parent, -UpdatersBelow);
+            CountUpdaters(parent, UpdatersBelow);
+        }
         Parent = parent;
-        if (parent != null) parent._children.Add(this); else Scene.AddRoot(this);
+        if (parent != null) parent.AddChild(this); else Scene.AddRoot(this);
+        Scene.TreeChanged();
+        RefreshActive();
         if (worldPositionStays)
         {
             var ps = parent?.LossyScale ?? Vector3.One;
@@ -121,6 +168,7 @@ public sealed class SceneObject
         var list = Parent != null ? Parent._children : Scene.Roots;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Scene.TreeChanged();
     }
 
     public bool IsChildOf(SceneObject other)
@@ -152,17 +200,25 @@ public sealed class SceneObject
         set { _localScale = value; MarkDirty(); }
     }
 
-    public Matrix4x4 WorldMatrix
+    public Matrix4x4 WorldMatrix => World;
+
+    /// <summary>The world matrix in place: the draw-list build reads it once per sprite without copying it.</summary>
+    internal ref readonly Matrix4x4 World
     {
         get
         {
             if (_worldDirty)
             {
-                var local = LocalMatrix();
-                _world = Parent != null ? local * Parent.WorldMatrix : local;
+                _world = LocalMatrix();
+                if (Parent != null)
+                {
+                    // Under an untransformed parent (a crowd's or a screen's root) the product is the local matrix.
+                    ref readonly var parent = ref Parent.World;
+                    if (!parent.IsIdentity) _world *= parent;
+                }
                 _worldDirty = false;
             }
-            return _world;
+            return ref _world;
         }
     }
 
@@ -246,8 +302,15 @@ public sealed class SceneObject
 
     void MarkDirty()
     {
-        if (_worldDirty && _children.Count == 0) return;
+        // Everything below a dirty object is dirty already: a matrix is only rebuilt after its parent's.
+        if (_worldDirty) return;
         _worldDirty = true;
+        if (_children != NoChildren) MarkChildrenDirty();
+    }
+
+    // Apart from MarkDirty, so every transform setter can take the common case inline.
+    void MarkChildrenDirty()
+    {
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 
@@ -299,6 +362,8 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.Attach(this);
         _components.Add(component);
+        Scene.TreeChanged();
+        if (component.HasUpdate) CountUpdaters(this, 1);
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -362,7 +427,12 @@ public sealed class SceneObject
         return list;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (!_components.Remove(c)) return;
+        Scene.TreeChanged();
+        if (c.HasUpdate) CountUpdaters(this, -1);
+    }
 
     // ---- destruction ----
 

@@ -14,7 +14,6 @@ internal sealed class TweenCore
     internal TweenService Service = null!;
 
     internal TweenKind Kind;
-    internal SceneObject Target = null!;
     internal object? Subject;          // the SpriteRenderer or Material written to
     internal string? Property;         // the material property name
     internal Func<float>? Getter;
@@ -39,8 +38,12 @@ internal sealed class TweenCore
     internal float Duration;
     internal int Legs;                 // legs finished; only the parity is kept for endless loops
 
-    internal Delegate? StartCb, UpdateCb, CompleteCb;
+    internal Delegate? StartCb, CompleteCb;
     internal object? StartArg, UpdateArg, CompleteArg;
+    // Declared last of the references, which the runtime lays out first and in order: these two
+    // then sit next to the numbers and flags, and a frame's step of a tween touches fewer cache lines.
+    internal SceneObject Target = null!;
+    internal Delegate? UpdateCb;
 
     /// <summary>Forgets everything that holds references, ready for the pool.</summary>
     internal void Reset()

@@ -156,8 +156,9 @@ public sealed partial class TweenService
             {
                 var t = _active[i];
                 if (!t.Alive) continue;
-                if (t.Target.IsDestroyed) { Kill(t); continue; }
-                if (t.Paused || !t.Target.ActiveInHierarchy) continue;
+                var target = t.Target;
+                if (target.IsDestroyed) { Kill(t); continue; }
+                if (t.Paused || !target.ActiveInHierarchy) continue;
                 float dt = t.IgnoreTimeScale ? unscaled : scaled;
                 if (t.SkipNextDelta) { t.SkipNextDelta = false; dt = 0; }
                 Step(t, dt);
@@ -333,8 +334,12 @@ public sealed partial class TweenService
     /// <summary>Drops ended tweens into the pool, keeping the order of the rest.</summary>
     void Compact()
     {
+        // Most frames end no tween: every one listed is alive, and the list is not even read.
+        if (_alive == _active.Count) return;
+        // Otherwise the leading run of live ones stays where it is, untouched.
         int w = 0;
-        for (int r = 0; r < _active.Count; r++)
+        while (w < _active.Count && _active[w].Alive) w++;
+        for (int r = w; r < _active.Count; r++)
         {
             var t = _active[r];
             if (t.Alive) { _active[w++] = t; continue; }
