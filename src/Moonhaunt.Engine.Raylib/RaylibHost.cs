@@ -174,6 +174,7 @@ public sealed class RaylibHost
         }
         Engine.SceneChanging += OnSceneChanging;
         Engine.SceneLoaded += OnSceneLoaded;
+        Engine.FreeUnused = FreeUnused;
         _collectIn = FramesToSettle;
         UpdateView();
         return true;
@@ -355,6 +356,7 @@ public sealed class RaylibHost
         if (!_open) return;
         Engine.SceneChanging -= OnSceneChanging;
         Engine.SceneLoaded -= OnSceneLoaded;
+        if (Engine.FreeUnused == FreeUnused) Engine.FreeUnused = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_audio != null)

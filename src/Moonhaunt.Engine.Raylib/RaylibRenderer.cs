@@ -239,6 +239,15 @@ public sealed class RaylibRenderer : IDisposable
         return dst;
     }
 
+    /// <summary>Coverage as grey-and-alpha pairs, in the same reused buffer.</summary>
+    byte[] GreyAlpha(byte[] alpha)
+    {
+        if (_premultiplied.Length < alpha.Length * 2) _premultiplied = new byte[alpha.Length * 2];
+        var dst = _premultiplied;
+        for (int i = 0, o = 0; i < alpha.Length; i++, o += 2) dst[o] = dst[o + 1] = alpha[i];
+        return dst;
+    }
+
     /// <summary>The GPU id of a texture, uploading or refreshing it when its pixels changed.</summary>
     uint Prepare(Texture2D texture)
     {
@@ -259,10 +268,13 @@ public sealed class RaylibRenderer : IDisposable
 
     unsafe GpuTexture Upload(Texture2D texture, GpuTexture? gpu)
     {
-        var data = Premultiplied(texture);
+        // Coverage (white text) goes up as grey and alpha, both the alpha: premultiplied white, half the bytes.
+        var format = texture.IsCoverage ? PixelFormat.UncompressedGrayAlpha : PixelFormat.UncompressedR8G8B8A8;
+        var data = texture.IsCoverage ? GreyAlpha(texture.Coverage!) : Premultiplied(texture);
         fixed (byte* p = data)
         {
-            if (gpu != null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height)
+            if (gpu != null && gpu.Texture.Width == texture.Width && gpu.Texture.Height == texture.Height
+                && gpu.Texture.Format == format)
             {
                 Raylib_cs.Raylib.UpdateTexture(gpu.Texture, p);
             }
@@ -276,7 +288,7 @@ public sealed class RaylibRenderer : IDisposable
                 var image = new Image
                 {
                     Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
+                    Format = format,
                 };
                 var rl = Raylib_cs.Raylib.LoadTextureFromImage(image);
                 if (gpu == null)
@@ -335,7 +347,7 @@ public sealed class RaylibRenderer : IDisposable
         LiveTextureBytes = 0;
     }
 
-    static long Bytes(RlTexture t) => (long)t.Width * t.Height * 4;
+    static long Bytes(RlTexture t) => (long)t.Width * t.Height * (t.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 4);
 
     static TextureFilter ToRl(FilterMode f) => f == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear;
     static TextureWrap ToRl(WrapMode w) => w == WrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp;

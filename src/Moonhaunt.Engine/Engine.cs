@@ -42,6 +42,13 @@ public sealed class Engine
 
     public event Action<string>? SceneLoaded;
 
+    /// <summary>
+    /// Set by a backend that holds copies of pictures and sounds (GPU textures, mixer buffers): finds
+    /// what nothing refers to any more and frees those copies. A scene change calls it once the old
+    /// scene's caches have let go, before the next scene's needs are made, so the two never add up.
+    /// </summary>
+    public Action? FreeUnused { get; set; }
+
     public Engine(int seed = 12345)
     {
         Random = new GameRandom(seed);

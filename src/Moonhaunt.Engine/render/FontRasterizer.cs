@@ -20,7 +20,7 @@ public sealed class TextRaster
     public required int LineCount { get; init; }
     /// <summary>The letters' ink (fill, without the outline) inside the texture, from its top left; empty for blank text.</summary>
     public required RectF Ink { get; init; }
-    internal long Bytes => (long)Fill.Width * Fill.Height * 4 * (Outline != null ? 2 : 1);
+    internal long Bytes => Fill.HeldBytes + (Outline?.HeldBytes ?? 0);
 }
 
 /// <summary>Which faces text may use.</summary>
@@ -135,6 +135,8 @@ public static class FontRasterizer
     public static int RasterCount => Volatile.Read(ref _rasterCount);
     static int _rasterCount;
     public static int CacheCount { get { lock (Gate) return Cache.Count; } }
+    /// <summary>Pixel bytes the cache holds.</summary>
+    public static long CacheBytes { get { lock (Gate) return _bytes; } }
 
     public static void ClearCache()
     {
@@ -160,12 +162,24 @@ public static class FontRasterizer
         return Math.Min(MaxEmPx, (int)MathF.Round(MathF.Pow(2, step / 4f)));
     }
 
+    /// <summary>
+    /// An outline width in quarter pixels, rounded to 1/128 of the em: finer than that no one sees,
+    /// and a text whose outline stays put while it swells would otherwise need a new raster (both
+    /// layers, megabytes for a banner) every quarter pixel.
+    /// </summary>
+    public static int OutlineQuarters(float outlinePx, int emPx)
+    {
+        if (!(outlinePx > 0)) return 0;
+        int quantum = Math.Max(1, emPx / 32);
+        return Math.Max(1, (int)MathF.Round(outlinePx * 4 / quantum)) * quantum;
+    }
+
     /// <summary>The cached raster of <paramref name="text"/>, made on first use.</summary>
     public static TextRaster Get(string text, int emPx, bool bold = true, float outlinePx = 0,
         float lineSpacing = 1, TextAlignment align = TextAlignment.Center)
     {
         emPx = Math.Clamp(emPx, 1, MaxEmPx);
-        var key = new Key(text ?? "", emPx, bold, Math.Max(0, (int)MathF.Round(outlinePx * 4)),
+        var key = new Key(text ?? "", emPx, bold, OutlineQuarters(outlinePx, emPx),
             (int)MathF.Round(Math.Clamp(lineSpacing, 0.1f, 10f) * 1000), align);
         lock (Gate)
         {
@@ -314,6 +328,9 @@ public static class FontRasterizer
         int w = Math.Clamp(layout.TexW, 1, MaxTextureSize), h = Math.Clamp(layout.TexH, 1, MaxTextureSize);
         var fill = Draw(font, lines, layout, key.Align, w, h, 0);
         var stroke = outline > 0 ? Draw(font, lines, layout, key.Align, w, h, outline) : null;
+        // A window keeps text on the GPU: the CPU pixels may go, since the same key draws them again.
+        fill.SetPixelSource(() => Redraw(key, outline: false));
+        stroke?.SetPixelSource(() => Redraw(key, outline: true));
         Interlocked.Increment(ref _rasterCount);
         return new TextRaster
         {
@@ -323,6 +340,13 @@ public static class FontRasterizer
             Ink = layout.Ink.IsEmpty ? default
                 : new RectF(layout.BoxLeft + layout.Ink.Left, layout.BoxTop + layout.Ink.Top, layout.Ink.Width, layout.Ink.Height),
         };
+    }
+
+    /// <summary>One layer of a raster drawn again, for a texture whose pixels were let go.</summary>
+    static byte[]? Redraw(Key key, bool outline)
+    {
+        var again = Rasterize(key);
+        return outline ? again.Outline?.Coverage : again.Fill.Coverage;
     }
 
     /// <summary>
@@ -450,12 +474,7 @@ public static class FontRasterizer
         }
         finally { handle.Free(); }
 
-        var rgba = new byte[w * h * 4];
-        for (int i = 0, o = 0; i < coverage.Length; i++, o += 4)
-        {
-            rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
-            rgba[o + 3] = coverage[i];
-        }
-        return new Texture2D(w, h, rgba) { Name = "text" };
+        // Text is white until tinted: its alpha is all there is to keep.
+        return Texture2D.FromCoverage(w, h, coverage);
     }
 }

@@ -47,6 +47,40 @@ public sealed class TextRenderer : Renderer
     /// </summary>
     public float maxWidth, maxHeight;
 
+    // While held: the object above the animated part, and this text's world scale over its at rest.
+    SceneObject? _holdAbove;
+    float _holdRatio;
+    bool _held;
+
+    /// <summary>
+    /// For text that pops in from nothing, swells and shrinks through <paramref name="animated"/> (this
+    /// object or an ancestor) and whatever lies between: called at rest, it keeps the picture at its
+    /// rest size while those scales move, and the GPU scales the quad. The text then needs one picture
+    /// per size it rests at, not one per size step on the way, on the CPU and the GPU alike. Scale
+    /// changes above <paramref name="animated"/> (a new layout) are still followed. Null lets go.
+    /// </summary>
+    public void HoldRasterSize(SceneObject? animated)
+    {
+        _held = false;
+        _holdAbove = null;
+        if (animated == null || GameObject == null) return;
+        float rest = WorldScale(GameObject.WorldMatrix);
+        _holdAbove = animated.Parent;
+        float above = _holdAbove == null ? 1 : WorldScale(_holdAbove.WorldMatrix);
+        if (!(rest > 0) || !(above > 0)) { _holdAbove = null; return; }
+        _holdRatio = rest / above;
+        _held = true;
+    }
+
+    /// <summary>The world scale pictures are made for: the drawn one, or the rest one while held.</summary>
+    float RasterScale(in Matrix4x4 m)
+    {
+        if (!_held) return WorldScale(m);
+        // Shrunk to nothing is drawn as nothing, whatever size the picture is held at.
+        if (!(WorldScale(m) > 0)) return 0;
+        return (_holdAbove == null ? 1 : WorldScale(_holdAbove.WorldMatrix)) * _holdRatio;
+    }
+
     TextRaster? _raster;
     int _rGeneration;
     string? _rText;
@@ -141,13 +175,13 @@ public sealed class TextRenderer : Renderer
     /// </summary>
     public void Prepare(float scale = 1)
     {
-        float worldScale = WorldScale(GameObject.WorldMatrix) * scale;
+        float worldScale = _held ? RasterScale(GameObject.WorldMatrix) : WorldScale(GameObject.WorldMatrix) * scale;
         if (Composes) EnsureChars(PixelsPerUnit(), worldScale);
         else Ensure(PixelsPerUnit(), worldScale);
     }
 
     /// <summary>The current raster (null when there is nothing to draw); made on demand.</summary>
-    public TextRaster? Raster => Ensure(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix));
+    public TextRaster? Raster => Ensure(PixelsPerUnit(), RasterScale(GameObject.WorldMatrix));
 
     public int LineCount => Raster?.LineCount ?? 0;
 
@@ -157,12 +191,12 @@ public sealed class TextRenderer : Renderer
         get
         {
             var m = GameObject.WorldMatrix;
-            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(m)))
+            if (Composes && EnsureChars(PixelsPerUnit(), RasterScale(m)))
             {
                 BoxRect(_charsWidthPx, _chars[0].BoxHeight, _chars[0].EmPx, out var cmin, out var cmax);
                 return Bounds.OfLocalRect(cmin, cmax, m);
             }
-            var r = Ensure(PixelsPerUnit(), WorldScale(m));
+            var r = Ensure(PixelsPerUnit(), RasterScale(m));
             if (r == null) return new Bounds(GameObject.Position, Vector3.Zero);
             BoxRect(r.BoxWidth, r.BoxHeight, r.EmPx, out var min, out var max);
             return Bounds.OfLocalRect(min, max, m);
@@ -174,7 +208,7 @@ public sealed class TextRenderer : Renderer
     {
         get
         {
-            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(GameObject.WorldMatrix)))
+            if (Composes && EnsureChars(PixelsPerUnit(), RasterScale(GameObject.WorldMatrix)))
             {
                 float ck = EmLocal / _chars[0].EmPx;
                 return new Vector2(_charsWidthPx * ck, _chars[0].BoxHeight * ck);
@@ -192,7 +226,7 @@ public sealed class TextRenderer : Renderer
         get
         {
             var m = GameObject.WorldMatrix;
-            if (Composes && EnsureChars(PixelsPerUnit(), WorldScale(m)))
+            if (Composes && EnsureChars(PixelsPerUnit(), RasterScale(m)))
             {
                 var first = _chars[0];
                 BoxRect(_charsWidthPx, first.BoxHeight, first.EmPx, out var boxMin, out var boxMax);
@@ -213,7 +247,7 @@ public sealed class TextRenderer : Renderer
                 if (x0 > x1) return new Bounds(GameObject.Position, Vector3.Zero);
                 return Bounds.OfLocalRect(new Vector2(x0, y0), new Vector2(x1, y1), m);
             }
-            var whole = Ensure(PixelsPerUnit(), WorldScale(m));
+            var whole = Ensure(PixelsPerUnit(), RasterScale(m));
             if (whole == null || !(whole.Ink.Width > 0)) return new Bounds(GameObject.Position, Vector3.Zero);
             BoxRect(whole.BoxWidth, whole.BoxHeight, whole.EmPx, out var min, out var max);
             float kk = EmLocal / whole.EmPx;
@@ -230,10 +264,10 @@ public sealed class TextRenderer : Renderer
         var m = GameObject.WorldMatrix;
         if (Composes)
         {
-            if (EnsureChars(PixelsPerUnit(), WorldScale(m))) EmitChars(list, m, tint);
+            if (EnsureChars(PixelsPerUnit(), RasterScale(m))) EmitChars(list, m, tint);
             return;
         }
-        var r = Ensure(PixelsPerUnit(), WorldScale(m));
+        var r = Ensure(PixelsPerUnit(), RasterScale(m));
         if (r == null) return;
 
         BoxRect(r.BoxWidth, r.BoxHeight, r.EmPx, out var boxMin, out var boxMax);

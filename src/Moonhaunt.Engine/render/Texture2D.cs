@@ -9,10 +9,16 @@ public enum WrapMode { Clamp, Repeat }
 /// the pixels lazily and again whenever <see cref="Version"/> changes. A texture that knows where
 /// its pixels came from (<see cref="SetPixelSource"/>) lets a backend that keeps its own copy drop
 /// them (<see cref="ReleasePixels"/>); any later read makes them again from the source.
+/// A white picture whose only content is its alpha (a text layer) can be held as one coverage byte
+/// a pixel (<see cref="FromCoverage"/>): a quarter of the memory, and a backend may upload it as
+/// such. It turns into plain RGBA the first time its bytes are asked for.
 /// </summary>
 public sealed partial class Texture2D
 {
     byte[]? _rgba;
+    /// <summary>Coverage bytes (white pixels of this alpha) while the texture is held in that form.</summary>
+    byte[]? _coverage;
+    bool _isCoverage;
     Func<byte[]?>? _source;
     int _sourceVersion;
 
@@ -46,19 +52,66 @@ public sealed partial class Texture2D
         _rgba = data;
     }
 
+    /// <summary>
+    /// White pixels of the given alpha, one byte each, top row first (taken, not copied). The source,
+    /// if one is set later, makes coverage bytes too.
+    /// </summary>
+    public static Texture2D FromCoverage(int width, int height, byte[] alphaTopFirst)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "Texture size must be positive.");
+        if (alphaTopFirst.Length != width * height) throw new ArgumentException("Coverage does not match the size.");
+        return new Texture2D(alphaTopFirst, width, height);
+    }
+
+    Texture2D(byte[] coverage, int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _coverage = coverage;
+        _isCoverage = true;
+    }
+
+    /// <summary>True while the texture is held as coverage only (see <see cref="Coverage"/>).</summary>
+    public bool IsCoverage => _isCoverage;
+
+    /// <summary>
+    /// The coverage bytes of a texture held in that form (made again from the source when they were
+    /// let go), or null for an RGBA texture. Read-only: write through <see cref="RawData"/>.
+    /// </summary>
+    public byte[]? Coverage => _isCoverage ? _coverage ??= Reload(Width * Height) : null;
+
+    /// <summary>Bytes the pixels take while held, in whichever form.</summary>
+    public long HeldBytes => _isCoverage ? (long)Width * Height : (long)Width * Height * 4;
+
     /// <summary>Raw RGBA bytes, top row first. Call <see cref="Apply"/> after writing to it.</summary>
     public byte[] RawData => Pixels;
 
     /// <summary>The pixels, made again from the source when they were let go.</summary>
-    byte[] Pixels => _rgba ??= Reload();
+    byte[] Pixels => _rgba ??= _isCoverage ? Expand() : Reload(Width * Height * 4);
 
-    byte[] Reload()
+    /// <summary>Coverage becomes RGBA for good: from here on the bytes may be written.</summary>
+    byte[] Expand()
+    {
+        var alpha = Coverage!;
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0, o = 0; i < alpha.Length; i++, o += 4)
+        {
+            rgba[o] = rgba[o + 1] = rgba[o + 2] = 255;
+            rgba[o + 3] = alpha[i];
+        }
+        _isCoverage = false;
+        _coverage = null;
+        _source = null; // the source makes coverage, not these bytes
+        return rgba;
+    }
+
+    byte[] Reload(int length)
     {
         byte[]? made = null;
         try { made = _source?.Invoke(); }
         catch (Exception e) { System.Diagnostics.Debug.WriteLine($"Texture '{Name}': making the pixels again failed: {e.Message}"); }
         // A source that fails or changed its size shows a clear picture rather than stopping the game.
-        return made != null && made.Length == Width * Height * 4 ? made : new byte[Width * Height * 4];
+        return made != null && made.Length == length ? made : new byte[length];
     }
 
     /// <summary>
@@ -72,7 +125,7 @@ public sealed partial class Texture2D
     }
 
     /// <summary>True while the pixels are in memory.</summary>
-    public bool HasPixels => _rgba != null;
+    public bool HasPixels => _isCoverage ? _coverage != null : _rgba != null;
 
     /// <summary>
     /// Lets the pixels go when they can be made again unchanged (for a backend that holds its own
@@ -80,8 +133,9 @@ public sealed partial class Texture2D
     /// </summary>
     public bool ReleasePixels()
     {
-        if (_rgba == null || _source == null || _sourceVersion != Version) return false;
+        if (!HasPixels || _source == null || _sourceVersion != Version) return false;
         _rgba = null;
+        _coverage = null;
         return true;
     }
 
@@ -93,6 +147,8 @@ public sealed partial class Texture2D
         Width = width;
         Height = height;
         _rgba = new byte[width * height * 4];
+        _isCoverage = false;
+        _coverage = null;
         _source = null;
         Version++;
     }
@@ -104,6 +160,7 @@ public sealed partial class Texture2D
         x = Math.Clamp(x, 0, Width - 1);
         y = Math.Clamp(y, 0, Height - 1);
         int o = Offset(x, y);
+        if (_isCoverage) return new Color(1, 1, 1, Coverage![o >> 2] / 255f);
         var px = Pixels;
         return new Color(px[o] / 255f, px[o + 1] / 255f, px[o + 2] / 255f, px[o + 3] / 255f);
     }
@@ -135,6 +192,14 @@ public sealed partial class Texture2D
         if (x < 0 || y < 0 || width < 0 || height < 0 || x + width > Width || y + height > Height)
             throw new ArgumentOutOfRangeException(nameof(x), "Block lies outside the texture.");
         var result = new Color[width * height];
+        if (_isCoverage)
+        {
+            var alpha = Coverage!;
+            for (int j = 0; j < height; j++)
+                for (int i = 0; i < width; i++)
+                    result[j * width + i] = new Color(1, 1, 1, alpha[Offset(x + i, y + j) >> 2] / 255f);
+            return result;
+        }
         var px = Pixels;
         for (int j = 0; j < height; j++)
             for (int i = 0; i < width; i++)

@@ -296,6 +296,9 @@ public sealed class Scene
         foreach (var r in Roots.ToArray()) QueueDestroy(r);
         RunDestroys();
         Tweens.Clear();
+        // The draw order must not hold the old renderers (and their pictures) past the unload.
+        _renderers.Clear();
+        _renderersVersion = -1;
     }
 
     // ---- lookup ----

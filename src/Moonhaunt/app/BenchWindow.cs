@@ -219,6 +219,7 @@ public static class BenchWindow
         if (!engine.Scenes.Contains(scene)) return null;
         engine.LoadSceneNow(scene);
         var host = Unthrottled(engine);
+        MemoryLog.Start(engine, host);
         var bot = SceneBots.For(scene);
         host.Driver = e => bot?.Act(e);
 

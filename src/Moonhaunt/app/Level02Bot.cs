@@ -30,7 +30,10 @@ public sealed class Level02Bot : TappingBot
 
     protected override bool Observe()
     {
-        _level = GamesMainClass.instance as Level_02_General;
+        var level = GamesMainClass.instance as Level_02_General;
+        // A new game, or none: what the bot saw belongs to a scene that is gone (and must not keep it alive).
+        if (level != _level) Forget();
+        _level = level;
         var pumpkins = _level?.script_PumpkinController;
         if (_level == null || _level.IsLeaving || pumpkins == null) return false;
         if (_level.roundNum != _round)
@@ -41,6 +44,13 @@ public sealed class Level02Bot : TappingBot
         }
         Watch(pumpkins.list_Pumpkin);
         return true;
+    }
+
+    void Forget()
+    {
+        _seen.Clear();
+        _round = -1;
+        _pairsThisRound = 0;
     }
 
     protected override bool Target(out Vector3 at)

@@ -35,7 +35,7 @@ public static class MemoryLog
                 $"hwm={status.GetValueOrDefault("VmHWM") / 1024}MB anon={status.GetValueOrDefault("RssAnon") / 1024}MB " +
                 $"managed={GC.GetTotalMemory(false) >> 20}MB allocated={GC.GetTotalAllocatedBytes() >> 20}MB gcs={GC.CollectionCount(0)}/{GC.CollectionCount(2)} heap={gc.HeapSizeBytes >> 20}MB committed={gc.TotalCommittedBytes >> 20}MB " +
                 $"gpu={host.Renderer?.LiveTextureCount ?? 0}/{(host.Renderer?.LiveTextureBytes ?? 0) >> 20}MB " +
-                $"sounds={host.AudioDevice?.LoadedSounds ?? 0}/{host.AudioDevice?.LoadedFrames ?? 0}frames prepare={SceneChange.LastPrepareMs:F0}ms");
+                $"sounds={host.AudioDevice?.LoadedSounds ?? 0}/{host.AudioDevice?.LoadedFrames ?? 0}frames prepare={SceneChange.LastPrepareMs:F0}ms text={Moonhaunt.Engine.FontRasterizer.CacheCount}/{Moonhaunt.Engine.FontRasterizer.CacheBytes >> 20}MB");
             lock (gate) writer.WriteLine(line);
         }
         // From just after the scene change made its needs to the new scene built (the window's collection included).

@@ -31,6 +31,8 @@ public static class SceneChange
         AtlasSprites.KeepOnly(engine, keep);
         engine.Resources.KeepOnly(keep);
         studio.KeepOnly(keep);
+        // What was let go leaves the GPU and the mixer before the next scene's pictures are made.
+        engine.FreeUnused?.Invoke();
 
         var cached = new HashSet<string>(engine.Resources.CachedPaths(), StringComparer.Ordinal);
         var make = needs.Where(p => !cached.Contains(p)).ToArray();

@@ -53,8 +53,8 @@ public sealed class PumpkinCounter : Component
     }
 
     /// <summary>
-    /// Readies the numbers up to <paramref name="most"/> on the pumpkin and on the badge, at every
-    /// size their pop-in, pop and hide pass, so no count in the level draws a new picture.
+    /// Readies the numbers up to <paramref name="most"/> on the pumpkin and on the badge at their rest
+    /// size, which their pop-in, pop and hide keep, so no count in the level draws a new picture.
     /// </summary>
     public void Prepare(int most)
     {
@@ -64,17 +64,18 @@ public sealed class PumpkinCounter : Component
         var badgeScale = badge?.LocalScale ?? Vector3.One;
         GameObject.LocalScale = Vector3.One;
         if (badge != null) badge.LocalScale = Vector3.One;
-        // The pop-in overshoots on its way to full size, the hide swells a little before it shrinks.
-        var (_, showHigh) = TextSweep.Reach(EaseType.easeOutBack);
-        var (hideLow, _) = TextSweep.Reach(EaseType.easeInBack);
-        float largest = MathF.Max(showHigh, 1 - hideLow);
-        const float Smallest = 1e-3f;
-        script_PumpkinCounterText?.Prepare(most, Smallest, largest);
-        script_PumpkinCounterRecord?.script_RecordScore?.Prepare(most, Smallest, 1);
+        script_PumpkinCounterText?.Prepare(most, GameObject);
+        if (badge != null) script_PumpkinCounterRecord?.script_RecordScore?.Prepare(most, IsWithin(badge, GameObject) ? GameObject : badge);
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.SCORE);
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.RECORD);
         GameObject.LocalScale = scale;
         if (badge != null) badge.LocalScale = badgeScale;
+    }
+
+    static bool IsWithin(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
     }
 
     public void Show(int _from, int _to, bool _isShowRecords)

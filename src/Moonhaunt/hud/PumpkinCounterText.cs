@@ -112,11 +112,12 @@ public sealed class PumpkinCounterText : Component
 
     /// <summary>
     /// Readies every number from 0 to <paramref name="most"/>: its text, and its digits' pictures at
-    /// each size the number can pass between <paramref name="smallest"/> and <paramref name="largest"/>
-    /// times its present scale (with its pop on top), at the size each count of digits is fitted to.
-    /// The text and size it had are kept.
+    /// the size each count of digits is fitted to. Called at rest: from then on the pictures keep that
+    /// size while <paramref name="animated"/> (the number's object or an ancestor) pops in, swells and
+    /// shrinks, so one picture per digit and size serves every frame of those animations. The text
+    /// and size it had are kept.
     /// </summary>
-    public void Prepare(int most, float smallest, float largest)
+    public void Prepare(int most, SceneObject animated)
     {
         var t = textScript;
         if (t == null || most < 0) return;
@@ -124,13 +125,13 @@ public sealed class PumpkinCounterText : Component
         string text = t.text;
         float size = t.characterSize;
         int from = countFrom, to = countTo;
-        float pop = MathF.Max(PopScale.X, PopScale.Y);
+        t.HoldRasterSize(animated);
         for (int digits = 1, first = 0; digits <= Digits(most); digits++, first = first == 0 ? 10 : first * 10)
         {
             countFrom = countTo = first;
             FitSize();
             t.text = AllDigits;
-            TextSweep.Scales(t, smallest, largest * pop);
+            t.Prepare();
         }
         countFrom = from;
         countTo = to;

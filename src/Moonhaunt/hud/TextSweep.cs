@@ -20,20 +20,4 @@ public static class TextSweep
         for (float v = from; v < to; v *= Step) at(v);
         at(to);
     }
-
-    /// <summary>Readies <paramref name="text"/> for every scale from <paramref name="from"/> to <paramref name="to"/> times its object's present one.</summary>
-    public static void Scales(TextRenderer text, float from, float to) => Values(from, to, s => text.Prepare(s));
-
-    /// <summary>How far a curve's progress reaches, below 0 and above 1 included (a "back" curve overshoots), so a sweep covers it.</summary>
-    public static (float Low, float High) Reach(EaseType ease)
-    {
-        float low = 0, high = 1;
-        for (int i = 0; i <= 200; i++)
-        {
-            float p = Easing.Evaluate(ease, i / 200f);
-            low = MathF.Min(low, p);
-            high = MathF.Max(high, p);
-        }
-        return (low, high);
-    }
 }
