@@ -140,6 +140,38 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_coverage_texture_reads_as_white_and_becomes_rgba_only_when_its_bytes_are_asked_for()
+    {
+        // Top row first: the top row is 0 and 255, the bottom row 128 and 64.
+        var alpha = new byte[] { 0, 255, 128, 64 };
+        int made = 0;
+        var t = Texture2D.FromCoverage(2, 2, (byte[])alpha.Clone());
+        t.SetPixelSource(() => { made++; return (byte[])alpha.Clone(); });
+        Assert.True(t.IsCoverage);
+        Assert.Equal(4, t.HeldBytes);
+        Assert.Equal(new Color(1, 1, 1, 1), t.GetPixel(1, 1));
+        Assert.Equal(new Color(1, 1, 1, 128 / 255f), t.GetPixels(0, 0, 2, 1)[0]);
+
+        // Let go and read again: made from the source, still coverage.
+        Assert.True(t.ReleasePixels());
+        Assert.False(t.HasPixels);
+        Assert.Equal(alpha, t.Coverage);
+        Assert.Equal(1, made);
+
+        // Asking for the bytes turns it into plain RGBA for good, which then may be written.
+        var rgba = t.RawData;
+        Assert.False(t.IsCoverage);
+        Assert.Null(t.Coverage);
+        Assert.Equal(new byte[] { 255, 255, 255, 0, 255, 255, 255, 255, 255, 255, 255, 128, 255, 255, 255, 64 }, rgba);
+        rgba[0] = 7;
+        t.Apply();
+        Assert.False(t.ReleasePixels());
+        Assert.Equal(7, t.RawData[0]);
+
+        Assert.Throws<ArgumentException>(() => Texture2D.FromCoverage(2, 2, new byte[3]));
+    }
+
+    [Fact]
     public void A_throwing_generator_gives_nothing_instead_of_an_error()
     {
         var res = new Resources();

@@ -29,6 +29,39 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void While_the_next_scene_is_prepared_nothing_of_the_old_one_is_reachable()
+    {
+        var (host, _) = NewHost();
+        var engine = host.Engine;
+        var picture = new WeakReference<Texture2D>(null!);
+        engine.Scenes.Register("Old", _ => picture.SetTarget(ShowPicture()));
+        engine.Scenes.Register("New", _ => { });
+        engine.LoadSceneNow("Old");
+        host.RunFrames(2);
+        engine.BuildDrawList(); // drawn, so the draw order holds its renderer
+
+        bool gone = false;
+        engine.SceneChanging += next =>
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+            gone = !picture.TryGetTarget(out _);
+        };
+        engine.LoadSceneNow("New");
+        Assert.True(gone, "the old scene's picture is still held when the next scene's are made");
+    }
+
+    // Made out of line, so no local of the test holds it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static Texture2D ShowPicture()
+    {
+        var texture = new Texture2D(8, 8);
+        new SceneObject("picture").AddComponent<SpriteRenderer>().sprite = Sprite.Create(texture);
+        return texture;
+    }
+
+    [Fact]
     public void Fields_set_in_a_build_are_in_place_before_awake_and_start_runs_in_creation_order_before_first_update()
     {
         var (host, log) = NewHost();

@@ -141,6 +141,65 @@ public class TextRendererTests
         foreach (var tex in seen) Assert.True(tex.Height < 400, "rasters stay near the shown size");
     }
 
+    [Fact]
+    public void A_swelling_text_whose_outline_stays_put_needs_no_more_rasters_than_size_steps()
+    {
+        NewHost();
+        // The banner's swell: the size grows, the outline width does not, so it is a shrinking share of the em.
+        var banner = AddText("Round 1", 1500);
+        banner.characterSize = 0.1f;
+        banner.outlineWidth = 150;
+        var rasters = new HashSet<TextRaster>();
+        var steps = new HashSet<int>();
+        for (float size = 1500; size <= 1600; size += 1)
+        {
+            banner.fontSize = size;
+            rasters.Add(banner.Raster!);
+            steps.Add(banner.Raster!.EmPx);
+        }
+        Assert.Equal(steps.Count, rasters.Count);
+        // Rounded by no more than anyone sees: a quarter pixel on small text, 1/128 em on large; never to none.
+        foreach (var (px, em) in new[] { (1.3f, 16), (0.1f, 24), (17.3f, 181), (3f, 512), (40f, 1024) })
+        {
+            float got = FontRasterizer.OutlineQuarters(px, em) / 4f;
+            float off = Math.Max(0.125f, em / 256f);
+            Assert.InRange(got, Math.Max(0.25f, px - off), Math.Max(0.25f, px + off));
+        }
+        Assert.Equal(0, FontRasterizer.OutlineQuarters(0, 181));
+    }
+
+    [Fact]
+    public void A_held_text_keeps_its_rest_picture_while_it_pops_and_follows_a_new_layout()
+    {
+        NewHost();
+        var layout = new SceneObject("layout");
+        var pop = new SceneObject("pop", layout);
+        var t = AddText("123", 60);
+        t.GameObject.SetParent(pop, worldPositionStays: false);
+        t.HoldRasterSize(pop);
+        var rest = t.Raster!;
+        float restWidth = t.Bounds.size.X;
+
+        int rasters = FontRasterizer.RasterCount;
+        foreach (float s in new[] { 0.001f, 0.1f, 0.5f, 1.1f, 1.25f, 1f })
+        {
+            pop.LocalScale = new Vector3(s, s, 1);
+            Assert.Same(rest, t.Raster);
+            Assert.Equal(restWidth * s, t.Bounds.size.X, 2f); // the quad still follows the pop
+        }
+        Assert.Equal(rasters, FontRasterizer.RasterCount);
+        pop.LocalScale = Vector3.Zero;
+        Assert.Null(t.Raster); // shrunk to nothing draws nothing
+        pop.LocalScale = Vector3.One;
+
+        // A new layout above the pop (a larger screen, say) gets a picture for its size.
+        layout.LocalScale = new Vector3(3, 3, 1);
+        Assert.True(t.Raster!.EmPx > rest.EmPx * 2);
+        t.HoldRasterSize(null);
+        pop.LocalScale = new Vector3(0.1f, 0.1f, 1);
+        Assert.True(t.Raster!.EmPx < rest.EmPx);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(3f)]
