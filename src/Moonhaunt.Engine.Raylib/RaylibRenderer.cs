@@ -51,7 +51,7 @@ public sealed class RaylibRenderer : IDisposable
 
     public int UploadCount { get; private set; }
     public int LiveTextureCount => _uploaded.Count;
-    /// <summary>Bytes of pixels held on the GPU (RGBA, one level each).</summary>
+    /// <summary>Bytes of pixels held on the GPU (RGBA, or grey and alpha for text; one level each).</summary>
     public long LiveTextureBytes { get; private set; }
 
     /// <summary>Clears the window, paints the bars and the view, and draws every item in order.</summary>

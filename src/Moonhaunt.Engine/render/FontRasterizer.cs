@@ -59,9 +59,7 @@ public static class FontRasterizer
     readonly record struct MeasureKey(string Text, bool Bold, int LineSpacingMilli);
     const int MaxMeasures = 2048;
 
-    // Room for a level's readied HUD text: the ten digits at every size a counter passes on its way
-    // in and out come to a few hundred small pictures; the byte cap bounds the memory.
-    public const int MaxEntries = 1024;
+    public const int MaxEntries = 256;
     public const long MaxBytes = 64L << 20;
     public const int MaxEmPx = 512;
     public const int MaxTextureSize = 4096;
@@ -475,6 +473,8 @@ public static class FontRasterizer
         finally { handle.Free(); }
 
         // Text is white until tinted: its alpha is all there is to keep.
-        return Texture2D.FromCoverage(w, h, coverage);
+        var texture = Texture2D.FromCoverage(w, h, coverage);
+        texture.Name = "text";
+        return texture;
     }
 }

@@ -114,7 +114,7 @@ public sealed class TextRenderer : Renderer
                 return _fEm;
 
             var perEm = composed ? ComposedPerEm(s) : FontRasterizer.MeasurePerEm(s, bold, lineSpacing);
-            float outline = outlineWidth > 0 && fontSize > 0 ? 2 * outlineWidth / fontSize : 0;
+            float outline = OutlinePerEm;
             float fitted = em;
             if (maxWidth > 0 && perEm.X + outline > 0) fitted = MathF.Min(fitted, maxWidth / (perEm.X + outline));
             if (maxHeight > 0 && perEm.Y + outline > 0) fitted = MathF.Min(fitted, maxHeight / (perEm.Y + outline));
@@ -145,9 +145,12 @@ public sealed class TextRenderer : Renderer
     public Vector2 BlockPerEm(string s)
     {
         var perEm = FontRasterizer.MeasurePerEm(s, bold, lineSpacing);
-        float outline = outlineWidth > 0 && fontSize > 0 ? 2 * outlineWidth / fontSize : 0;
+        float outline = OutlinePerEm;
         return new Vector2(perEm.X + outline, perEm.Y + outline);
     }
+
+    // What the outline adds to each side of the block, both sides together, per unit of em.
+    float OutlinePerEm => outlineWidth > 0 && fontSize > 0 ? 2 * outlineWidth / fontSize : 0;
 
     // The composed form: one raster per character, their summed advance, and what they were made for.
     TextRaster[] _chars = Array.Empty<TextRaster>();

@@ -28,13 +28,9 @@ public sealed class GamePlay_Score : Component
     }
 
     // "+1" … "+99", made once each: points won in play build no string.
-    static readonly string?[] Texts = new string?[100];
+    static readonly NumberTexts Texts = new("+", 100);
 
-    public static string Text(int count)
-    {
-        if (count < 0 || count >= Texts.Length) return "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Texts[count] ??= "+" + count.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    public static string Text(int count) => Texts[count];
 
     /// <summary>Readies "+<paramref name="count"/>" at every size its float grows through, so showing it draws no new picture.</summary>
     public void Prepare(int count)

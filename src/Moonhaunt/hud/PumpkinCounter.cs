@@ -65,17 +65,11 @@ public sealed class PumpkinCounter : Component
         GameObject.LocalScale = Vector3.One;
         if (badge != null) badge.LocalScale = Vector3.One;
         script_PumpkinCounterText?.Prepare(most, GameObject);
-        if (badge != null) script_PumpkinCounterRecord?.script_RecordScore?.Prepare(most, IsWithin(badge, GameObject) ? GameObject : badge);
+        if (badge != null) script_PumpkinCounterRecord?.script_RecordScore?.Prepare(most, badge.IsChildOf(GameObject) ? GameObject : badge);
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.SCORE);
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.RECORD);
         GameObject.LocalScale = scale;
         if (badge != null) badge.LocalScale = badgeScale;
-    }
-
-    static bool IsWithin(SceneObject o, SceneObject ancestor)
-    {
-        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
-        return false;
     }
 
     public void Show(int _from, int _to, bool _isShowRecords)

@@ -102,13 +102,9 @@ public sealed class PumpkinCounterText : Component
     }
 
     // Counts run through the same numbers game after game: each is made once.
-    static readonly string?[] Numbers = new string?[10000];
+    static readonly NumberTexts Numbers = new("", 10000);
 
-    internal static string NumberText(int value)
-    {
-        if (value < 0 || value >= Numbers.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return Numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    internal static string NumberText(int value) => Numbers[value];
 
     /// <summary>
     /// Readies every number from 0 to <paramref name="most"/>: its text, and its digits' pictures at
@@ -121,7 +117,7 @@ public sealed class PumpkinCounterText : Component
     {
         var t = textScript;
         if (t == null || most < 0) return;
-        for (int v = 0; v <= most && v < Numbers.Length; v++) NumberText(v);
+        for (int v = 0; v <= most && v < Numbers.Cached; v++) NumberText(v);
         string text = t.text;
         float size = t.characterSize;
         int from = countFrom, to = countTo;

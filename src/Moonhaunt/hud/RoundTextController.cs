@@ -1,4 +1,3 @@
-using System.Globalization;
 using Moonhaunt.Engine;
 
 namespace Moonhaunt.Hud;
@@ -50,19 +49,9 @@ public sealed class RoundTextController : Component
     }
 
     // "Round 1", "Round 2", …: made once each, so a round's banner builds no string.
-    static readonly List<string> RoundTexts = new();
-    static readonly object RoundTextsGate = new();
+    static readonly NumberTexts RoundTexts = new("Round ", 100);
 
-    static string RoundText(int roundNum)
-    {
-        if (roundNum < 0) return "Round " + (roundNum + 1).ToString(CultureInfo.InvariantCulture);
-        lock (RoundTextsGate)
-        {
-            while (RoundTexts.Count <= roundNum)
-                RoundTexts.Add("Round " + (RoundTexts.Count + 1).ToString(CultureInfo.InvariantCulture));
-            return RoundTexts[roundNum];
-        }
-    }
+    static string RoundText(int roundNum) => RoundTexts[roundNum + 1];
 
     /// <summary>
     /// Readies the banner of each of <paramref name="rounds"/> rounds and "Complete" at every size

@@ -1,5 +1,3 @@
-using Moonhaunt.Engine;
-
 namespace Moonhaunt.Hud;
 
 /// <summary>
