@@ -118,15 +118,12 @@ public static class Program
         return Directory.Exists(dir) ? dir : null;
     }
 
-    /// <summary>The scenes a benchmark plays: all of <see cref="GameScenes.BenchScenes"/>, or just --scene; null (said why) for an unknown one.</summary>
+    /// <summary>The scenes a benchmark plays: every benched one (<see cref="SceneEntry.IsBenched"/>), or just --scene; null (said why) for an unknown one.</summary>
     static string[]? BenchScenes(CommandLine options, TextWriter stderr)
     {
-        if (options.Scene == null) return GameScenes.BenchScenes;
-        var probe = new Engine.Engine();
-        GameScenes.Register(probe);
-        Engine.Engine.ClearCurrent();
-        if (probe.Scenes.Contains(options.Scene)) return new[] { options.Scene };
-        stderr.WriteLine($"Moonhaunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", probe.Scenes.Names)}.");
+        if (options.Scene == null) return GameScenes.Benched.Select(e => e.Name).ToArray();
+        if (GameScenes.Find(options.Scene) != null) return new[] { options.Scene };
+        stderr.WriteLine($"Moonhaunt: there is no scene '{options.Scene}'. Scenes: {string.Join(", ", GameScenes.All.Select(e => e.Name))}.");
         return null;
     }
 

@@ -16,13 +16,10 @@ using Studio = Moonhaunt.Studio.Studio;
 public static class Bench
 {
     public const int WarmupFrames = 120;
-    public const int MeasuredFrames = 600;
+    public const int MeasuredFrames = SceneEntry.DefaultBenchFrames;
 
-    /// <summary>
-    /// Frames measured for <paramref name="scene"/>: pumpkin pairs plays all its rounds, the rewards
-    /// and the way out to the next scene (about 81 s with its bot).
-    /// </summary>
-    public static int FramesFor(string scene) => scene == Scenes.Level02Scene.Name ? 4800 : MeasuredFrames;
+    /// <summary>Frames measured for <paramref name="scene"/>: what its entry asks for (a level plays through), else <see cref="MeasuredFrames"/>.</summary>
+    public static int FramesFor(string scene) => GameScenes.Find(scene)?.BenchFrames is > 0 and var n ? n : MeasuredFrames;
 
     /// <summary>
     /// One scene's figures. <see cref="AllocFrames"/> counts the frames that allocated at all (events

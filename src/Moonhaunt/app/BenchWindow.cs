@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Moonhaunt.Demos;
 using Moonhaunt.Engine.Raylib;
 using Moonhaunt.Shell;
 using Moonhaunt.Studio;
@@ -345,17 +346,20 @@ public static class BenchWindow
     }
 
     /// <summary>
-    /// Pumpkin pairs, then the menu (which leads straight back) ten times, with the bot playing each
+    /// The first level, then the menu (which leads straight back) ten times, with the bot playing each
     /// visit; resident memory after a full collection at the end of the first and the tenth return.
     /// </summary>
     static JsonObject? LevelMenuRoundTrips(int seed)
     {
-        const string level = Scenes.Level02Scene.Name;
+        // Where the game opens: the level a child meets first.
+        var entry = GameScenes.All[0];
+        string level = entry.Name;
+        ISceneBot? NewBot() => entry.Bot?.Invoke();
         var engine = Prepare(level, seed);
         engine.LoadSceneNow(level);
         var host = Unthrottled(engine);
-        ISceneBot bot = new Level02Bot();
-        host.Driver = e => bot.Act(e);
+        var bot = NewBot();
+        host.Driver = e => bot?.Act(e);
         int visits = 0, frames = 0;
         double first = 0, tenth = 0;
         string previous = level;
@@ -366,7 +370,7 @@ public static class BenchWindow
             {
                 visits++;
                 frames = 0;
-                bot = new Level02Bot();
+                bot = NewBot();
             }
             previous = now;
             if (now != level || ++frames != FramesPerVisit) return;

@@ -8,23 +8,27 @@ using Studio = Moonhaunt.Studio.Studio;
 /// <summary>Every scene of the game, in one place. The first registered is where the game opens.</summary>
 public static class GameScenes
 {
-    /// <summary>A scene: its name, its builder and what it needs from the studio (see <see cref="Moonhaunt.Studio.SceneNeeds"/>).</summary>
-    public sealed record Entry(string Name, Action<Scene> Build, IReadOnlyList<string> Needs);
-
-    /// <summary>Every scene, in registration order. A new level adds its one line here, with its builder's needs.</summary>
-    public static IReadOnlyList<Entry> All { get; } =
+    /// <summary>Every scene, in registration order. A new scene adds its one line here; everything else about it lives in its folder.</summary>
+    public static IReadOnlyList<SceneEntry> All { get; } =
     [
-        new(Scenes.Level02Scene.Name, s => Scenes.Level02Scene.Build(s, GAME_LIST.MainMenu), Scenes.Level02Scene.Needs),
-        new(DemoScene.Name, DemoScene.Build, DemoScene.Needs),
-        new(StressScene.Name, StressScene.Build, StressScene.Needs),
-        new(TouchDemoScene.Name, TouchDemoScene.Build, TouchDemoScene.Needs),
-        new(RoundDemoScene.Name, RoundDemoScene.Build, RoundDemoScene.Needs),
-        // Levels leave to the menu; until it exists, it leads back to where the game opens.
-        new(GamesConfig.MenuScene, s => Scenes.MenuStandIn.Build(s, Scenes.Level02Scene.Name), Scenes.MenuStandIn.Needs),
+        Levels.Level02.Level02Scene.Entry,
+        Demos.DemoScene.Entry,
+        Demos.StressScene.Entry,
+        Demos.TouchDemoScene.Entry,
+        Demos.RoundDemoScene.Entry,
+        Menu.MenuStandIn.Entry,
     ];
 
-    /// <summary>Scenes that <c>--bench</c> plays.</summary>
-    public static readonly string[] BenchScenes = { Scenes.Level02Scene.Name, DemoScene.Name, StressScene.Name, TouchDemoScene.Name, RoundDemoScene.Name };
+    /// <summary>The entry named <paramref name="name"/>, or null.</summary>
+    public static SceneEntry? Find(string name)
+    {
+        foreach (var e in All)
+            if (e.Name == name) return e;
+        return null;
+    }
+
+    /// <summary>The scenes <c>--bench</c> and <c>--bench-window</c> play, in registration order.</summary>
+    public static IEnumerable<SceneEntry> Benched => All.Where(e => e.IsBenched);
 
     public static void Register(Engine.Engine engine)
     {

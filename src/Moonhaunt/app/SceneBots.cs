@@ -12,15 +12,11 @@ public interface ISceneBot
     void Act(HeadlessHost host) => Act(host.Engine);
 }
 
-/// <summary>The bot of each scene that has one, for <c>--shots</c>, <c>--bench</c> and <c>--bench-window</c>.</summary>
+/// <summary>What every level's bot does alike.</summary>
 public static class SceneBots
 {
-    public static ISceneBot? For(string scene) => scene switch
-    {
-        RoundDemoScene.Name => new RoundDemoBot(),
-        Scenes.Level02Scene.Name => new Level02Bot(),
-        _ => null,
-    };
+    /// <summary>The bot of <paramref name="scene"/> (see <see cref="SceneEntry.Bot"/>), or null.</summary>
+    public static ISceneBot? For(string scene) => GameScenes.Find(scene)?.Bot?.Invoke();
 
     /// <summary>A falling candy of the reward shower well inside the view, to tap.</summary>
     public static bool CandyTarget(GamesMainClass level, out System.Numerics.Vector3 at)

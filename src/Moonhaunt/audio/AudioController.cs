@@ -16,6 +16,9 @@ namespace Moonhaunt.Audio;
 public sealed class AudioController : Component
 {
     const string MusicFolder = "Sounds/Music/";
+
+    /// <summary>The resource a music loop plays from, for a scene's list of needs.</summary>
+    public static string MusicPath(MUSIC_TYPE type) => MusicFolder + MusicDefine.GetMusicStrByType(type);
     const string EffectsFormat = "Sounds/Effects/{0}";
     const string VoiceFormat = "Sounds/Voice/{0}/{1}";
 
@@ -60,7 +63,7 @@ public sealed class AudioController : Component
     public void PlayMusic(MUSIC_TYPE type) => PlayMusic(type, 1f);
 
     public void PlayMusic(MUSIC_TYPE type, float volume) =>
-        Play(MusicFolder + MusicDefine.GetMusicStrByType(type), volume, 0, false, AUDIO_TYPE.music,
+        Play(MusicPath(type), volume, 0, false, AUDIO_TYPE.music,
             SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true, null);
 
     public float PlaySoundEffect(SOUND_TYPE type, float volume, float delay, bool isAddToStack, bool isLoop) =>

@@ -8,11 +8,45 @@ using Moonhaunt.Touch;
 namespace Moonhaunt.Shell;
 
 /// <summary>
-/// Base of every level's controller. It wires the scene's shared pieces (touch, banner, time bar,
-/// counter, rewards, back button) together, runs the round loop, keeps the scores, stores a new best
-/// score, rewards the child after the last round and moves on to the next scene. A level that only
-/// adds points to <see cref="RoundScore"/> and ends each round with the banner's RoundComplete
-/// needs nothing else.
+/// Base of every level's controller: it owns the round's lifecycle. It wires the scene's shared
+/// pieces (touch, banner, time bar, counter, rewards, back button) together, runs the round loop,
+/// keeps the scores, stores a new best score, rewards the child after the last round and moves on to
+/// the next scene. A level overrides only what is its own.
+///
+/// In order:
+///   build      the level's builder calls <c>LevelHud.Build</c>, which makes the HUD and this
+///              controller (<see cref="currentGame"/>, <see cref="nextGame"/>), and sets <see cref="music"/>;
+///              the level's own objects go under <see cref="scaleTransform"/>.
+///   Awake      this becomes <see cref="instance"/>.
+///   Start      content scale, <see cref="MusicBg"/>, the touch list, the stored best score, every HUD
+///              event wired to the operations below, then <see cref="Init"/>; the banner's and
+///              counter's texts are drawn ahead; <see cref="StartRound"/> comes 1 s later.
+///   1 <see cref="StartRound"/>                            <see cref="RoundScore"/> = 0, "Round n", <see cref="ShowProgress"/>.
+///   2 <see cref="OnRoundTextControllerRoundStart"/>       the banner has gone: the level sets out its round.
+///   3 play     the level adds to <see cref="RoundScore"/>; when the round is over (its own end, or
+///              <see cref="OnProgressTimerComplete"/>) it stops the timer and calls the banner's RoundComplete.
+///   4 <see cref="OnRoundTextControllerRoundComplete"/>    the counter shows the round's points (the badge in the last round).
+///   5 <see cref="OnPumpkinCounterTextCountStart"/>        the count starts at <see cref="RoundScore"/>; the time bar sweeps to its end.
+///   6 <see cref="OnPumpkinCounterTextCountComplete"/>     <see cref="HideTextCounter"/>, and the time bar slides out.
+///   7 <see cref="HideTextCounter"/>                       the round is banked; the counter hides and
+///              <see cref="OnPumpkinCounterHideComplete"/> starts the next round 0.5 s later (back to 1);
+///              after the last round the best score is stored, applause and candies (<see cref="OnLevelComplete"/>), cakes.
+///   8 <see cref="OnGamesCandyControllerComplete"/>        the shower is over: <see cref="nextGame"/> loads.
+///   any time   the back button or Escape: the menu loads (<see cref="StartLoadingNextScene"/>), once.
+///
+/// Overriding:
+/// - Must call the base (the loop goes on only through it): <see cref="StartRound"/>,
+///   <see cref="OnRoundTextControllerRoundComplete"/>, <see cref="OnPumpkinCounterTextCountStart"/>
+///   (after adding any bonus to <see cref="RoundScore"/>), <see cref="OnPumpkinCounterTextCountComplete"/>,
+///   <see cref="HideTextCounter"/>, <see cref="OnPumpkinCounterHideComplete"/>. A level that holds a step
+///   back (waiting for two things, say) calls the base when it lets it go.
+/// - The base does nothing, so calling it is optional: <see cref="Init"/>, <see cref="OnRoundTextControllerRoundStart"/>,
+///   <see cref="OnProgressTimerComplete"/>, <see cref="OnProgressShowComplete"/>, <see cref="OnProgressHideComplete"/>,
+///   <see cref="OnGamesCandyControllerStart"/>, <see cref="OnMoveObjectToUpdate"/>.
+/// - Replace freely: <see cref="ShowProgress"/> (a level whose time bar waits makes it empty) and <see cref="MostScore"/>.
+/// - <see cref="OnTouchDown"/>, <see cref="OnTouchUp"/>, <see cref="OnTouchUpOutside"/>, <see cref="OnMoveObjectToPosition"/>:
+///   the base hands the touch to the touched objects; call it unless the level handles touches itself.
+/// A level registers its touchables with <see cref="Watch"/> and lets them go with <see cref="Unwatch"/>.
 /// </summary>
 public class GamesMainClass : Component
 {
@@ -31,13 +65,18 @@ public class GamesMainClass : Component
     public SceneObject? scaleTransform;
     public ButtonBack? script_ButtonBack;
     public int MAX_ROUND_COUNT = 3;
-    public int roundNum;
     public float roundDifficulty;
-    public int roundScore;
-    public int levelScore;
-    public int totalScore;
-    public int levelHighScore;
     public string? strNextSceneToLoad;
+    /// <summary>The level's music, set by its builder: <c>LEVEL_01</c> for the ghost and flying games, <c>LEVEL_02</c> for the rest.</summary>
+    public MUSIC_TYPE music = MUSIC_TYPE.LEVEL_02;
+
+    // The scores: game code reads and writes them through the properties below; only the round
+    // loop moves the round and the level score, and the best score is stored as it is written.
+    internal int roundNum;
+    internal int roundScore;
+    internal int levelScore;
+    internal int totalScore;
+    internal int levelHighScore;
     /// <summary>Rounds whose score has been banked (their count is over).</summary>
     public int roundsFinished;
 
@@ -64,9 +103,13 @@ public class GamesMainClass : Component
         }
     }
 
+    /// <summary>The round under way, from 0.</summary>
     public int RoundNum => roundNum;
+    /// <summary>The banked points of the rounds counted so far.</summary>
     public int LevelScore => levelScore;
+    /// <summary>The most the level could give, against which the cakes are weighed (see <see cref="CompletePercent"/>).</summary>
     public int TotalScore { get => totalScore; set => totalScore = value; }
+    /// <summary>The current round's points, added by the level.</summary>
     public int RoundScore { get => roundScore; set => roundScore = value; }
 
     /// <summary>
@@ -101,9 +144,8 @@ public class GamesMainClass : Component
         MusicBg();
 
         var touch = script_TouchableObjectController;
-        if (touch != null)
-            foreach (var t in list_GamesTouchableObject)
-                if (t != null && t.Exists) touch.AddWatchObject(t.GameObject, t, t.selfTouchType, t.isMove);
+        foreach (var t in list_GamesTouchableObject)
+            if (t != null && t.Exists) Watch(t, t.isMove);
 
         levelHighScore = GamesConfig.GetHighScore(currentGame);
 
@@ -143,8 +185,7 @@ public class GamesMainClass : Component
             script_Progress.OnProgressHideComplete = OnProgressHideComplete;
             script_Progress.Init();
         }
-        if (touch != null && script_ButtonBack != null)
-            touch.AddWatchObject(script_ButtonBack.GameObject, script_ButtonBack, script_ButtonBack.selfTouchType, false);
+        if (script_ButtonBack != null) Watch(script_ButtonBack);
 
         Init();
         // Every banner and every number the level can show is drawn now, not in the middle of play.
@@ -167,9 +208,9 @@ public class GamesMainClass : Component
         if (!_leaving && Time.timeScale > 0 && Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
     }
 
+    /// <summary>Plays <see cref="music"/>, fading in from silence.</summary>
     public void MusicBg()
     {
-        var music = currentGame is GAME_LIST.Level_01 or GAME_LIST.Level_03 ? MUSIC_TYPE.LEVEL_01 : MUSIC_TYPE.LEVEL_02;
         var audio = AudioController.Instance;
         audio.PlayMusic(music);
         audio.SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, music, 0f);
@@ -180,7 +221,15 @@ public class GamesMainClass : Component
 
     public virtual void OnGamesCandyControllerStart() { }
 
-    public virtual void OnPumpkinCounterTextCountStart() { }
+    /// <summary>The time bar's sweep to its end while the score is counted.</summary>
+    public const float TimeBarSweepTime = 1f;
+
+    /// <summary>The count starts: it runs to the round's points as they are now (a level adds its bonus first), and the time bar sweeps to its end.</summary>
+    public virtual void OnPumpkinCounterTextCountStart()
+    {
+        if (script_PumpkinCounter is { } counter) counter.CountTo = counter.CountFrom + roundScore;
+        script_Progress?.MoveToEnd(TimeBarSweepTime);
+    }
 
     public virtual void OnPumpkinCounterHideComplete()
     {
@@ -188,7 +237,12 @@ public class GamesMainClass : Component
         Invoke(StartRoundCall, 0.5f);
     }
 
-    public virtual void OnPumpkinCounterTextCountComplete() => HideTextCounter();
+    /// <summary>The count is done: the round is banked (<see cref="HideTextCounter"/>) and the time bar slides out.</summary>
+    public virtual void OnPumpkinCounterTextCountComplete()
+    {
+        HideTextCounter();
+        script_Progress?.Hide();
+    }
 
     public virtual void HideTextCounter()
     {
@@ -250,6 +304,19 @@ public class GamesMainClass : Component
 
     /// <summary>The most points the whole level can give (the counter readies its numbers up to it); by default the possible score.</summary>
     public virtual int MostScore() => totalScore;
+
+    // ---- touchables ----
+
+    /// <summary>Lets the scene's touch controller report touches of <paramref name="t"/> (on its own object).</summary>
+    public void Watch(GamesTouchableObject t, bool isMove = false) =>
+        script_TouchableObjectController?.AddWatchObject(t.GameObject, t, t.selfTouchType, isMove);
+
+    /// <summary>Readies the touch record of <paramref name="t"/> ahead of play, so watching it later makes nothing.</summary>
+    public void PrepareWatch(GamesTouchableObject t) =>
+        script_TouchableObjectController?.PrepareWatchObject(t.GameObject, t, t.selfTouchType);
+
+    /// <summary>No more touches of <paramref name="o"/>: a gone or caught object can never be hit.</summary>
+    public void Unwatch(SceneObject o) => script_TouchableObjectController?.RemoveWatchObject(o);
 
     // ---- the level's end and leaving ----
 

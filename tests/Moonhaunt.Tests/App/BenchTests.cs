@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Moonhaunt.App;
+using Moonhaunt.Demos;
 
 namespace Moonhaunt.Tests.App;
 

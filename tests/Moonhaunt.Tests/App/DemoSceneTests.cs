@@ -1,6 +1,8 @@
 using System.Numerics;
 using Moonhaunt.App;
+using Moonhaunt.Demos;
 using Moonhaunt.Engine;
+using Moonhaunt.Levels.Level02;
 
 namespace Moonhaunt.Tests.App;
 
@@ -19,7 +21,7 @@ public class DemoSceneTests
     {
         var engine = new Moonhaunt.Engine.Engine();
         GameScenes.Register(engine);
-        Assert.Equal(Scenes.Level02Scene.Name, engine.Scenes.Names[0]);
+        Assert.Equal(Level02Scene.Name, engine.Scenes.Names[0]);
         Assert.Contains(StressScene.Name, engine.Scenes.Names);
     }
 

@@ -1,4 +1,6 @@
 using Moonhaunt.App;
+using Moonhaunt.Demos;
+using Moonhaunt.Levels.Level02;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests.App;
@@ -22,7 +24,7 @@ public class RoundDemoTests
             bot.Act(host);
             host.Step();
         }
-        Assert.Equal(new[] { GamesConfig.MenuScene, Scenes.Level02Scene.Name }, loaded);
+        Assert.Equal(new[] { GamesConfig.MenuScene, Level02Scene.Name }, loaded);
         int possible = 0;
         foreach (var n in RoundDemoScene.PumpkinsPerRound) possible += n * RoundDemoScene.PointsPerPumpkin;
         Assert.Equal(possible, level.LevelScore);

@@ -5,6 +5,7 @@ using Moonhaunt.Studio;
 namespace Moonhaunt.Tests.App;
 
 using Studio = Moonhaunt.Studio.Studio;
+using Moonhaunt.Levels.Level02;
 
 [Collection(GameStatics.Name)]
 public class SceneMemoryTests
@@ -44,7 +45,7 @@ public class SceneMemoryTests
             Assert.True(SceneNeeds.Expand([entry], studio).Count > 0, $"'{entry}' of {scene} names nothing the studio makes");
 
         // A long game: every round, the rewards, the way out through the menu and a new game after it.
-        ISceneBot? Bot() => scene == Scenes.Level02Scene.Name ? new Level02Bot(seed: 5) { recall = 0.6 } : SceneBots.For(scene);
+        ISceneBot? Bot() => scene == Level02Scene.Name ? new Level02Bot(seed: 5) { recall = 0.6 } : SceneBots.For(scene);
         // Scenes without a bot only load while they are built and tapped; a few seconds show that.
         float seconds = Bot() == null ? 5f : 240f;
         var asked = Record(scene, Bot(), seconds);
@@ -57,7 +58,7 @@ public class SceneMemoryTests
                 var missing = paths.Where(p => studio.Has(p) && !needs.Contains(p)).ToList();
                 Assert.True(missing.Count == 0, $"{name} loads what its needs do not list: {string.Join(", ", missing)}");
             }
-        if (scene == Scenes.Level02Scene.Name)
+        if (scene == Level02Scene.Name)
         {
             // The recording reached the end: a wrong pair giggled, cakes landed, and the menu led back.
             var level = asked[scene];
@@ -74,7 +75,7 @@ public class SceneMemoryTests
     {
         var host = GameStatics.Host();
         GameScenes.Register(host.Engine);
-        host.Engine.LoadSceneNow(Scenes.Level02Scene.Name);
+        host.Engine.LoadSceneNow(Level02Scene.Name);
         Play(host, frames: 600);
         var (textures, clips) = Held(host);
         Assert.NotEmpty(textures);
@@ -86,12 +87,12 @@ public class SceneMemoryTests
         Assert.True(alive.Count == 0, "still held: " + string.Join(", ", alive));
         Assert.All(clips, c => Assert.False(c.TryGetTarget(out _)));
         Assert.DoesNotContain(host.Engine.Resources.CachedPaths(), p => Studio.Shared.Has(p));
-        foreach (var path in SceneNeeds.For(Scenes.Level02Scene.Name, Studio.Shared))
+        foreach (var path in SceneNeeds.For(Level02Scene.Name, Studio.Shared))
             if (Studio.Shared.Image(path) is { } image) Assert.False(image.KeepsPixels, path);
 
         // The stand-in leads straight back; the level's pictures are made again before it is built.
         host.RunFrames(2);
-        Assert.Equal(Scenes.Level02Scene.Name, host.Scene.Name);
+        Assert.Equal(Level02Scene.Name, host.Scene.Name);
         host.RunFrames(60);
         var list = host.Engine.BuildDrawList();
         var drawn = Enumerable.Range(0, list.Count).Select(i => list[i].Texture.Name).ToHashSet();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.App;
+using Moonhaunt.Demos;
 using Moonhaunt.Engine;
 using Moonhaunt.Touch;
 

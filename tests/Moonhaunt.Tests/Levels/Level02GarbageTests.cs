@@ -1,6 +1,5 @@
 using Moonhaunt.App;
 using Moonhaunt.Levels.Level02;
-using Moonhaunt.Scenes;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests.Levels;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Moonhaunt.App;
-using Moonhaunt.Scenes;
+using Moonhaunt.Levels.Level02;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests.Levels;

@@ -1,7 +1,6 @@
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Levels.Level02;
-using Moonhaunt.Scenes;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Tests.Levels;

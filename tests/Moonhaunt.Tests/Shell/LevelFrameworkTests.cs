@@ -39,7 +39,7 @@ public sealed class LevelFrameworkTests
         public override void OnRoundTextControllerRoundStart()
         {
             Note("RoundStart");
-            RoundScore += points[roundNum];
+            RoundScore += points[RoundNum];
             script_RoundTextController!.RoundComplete(completeDelay);
         }
 
@@ -49,7 +49,11 @@ public sealed class LevelFrameworkTests
             base.OnRoundTextControllerRoundComplete();
         }
 
-        public override void OnPumpkinCounterTextCountStart() => Note("CountStart");
+        public override void OnPumpkinCounterTextCountStart()
+        {
+            Note("CountStart");
+            base.OnPumpkinCounterTextCountStart();
+        }
 
         public override void OnPumpkinCounterTextCountComplete()
         {
@@ -295,5 +299,32 @@ public sealed class LevelFrameworkTests
         Assert.True(music.audioSource!.volume < 0.1f);
         f.Host.RunFor(AudioController.timeCameraFade + 0.1f);
         Assert.Equal(MusicDefine.GetVolume(MUSIC_TYPE.LEVEL_02), music.audioSource.volume, 3);
+    }
+
+    [Fact]
+    public void The_base_sweeps_the_time_bar_through_the_count_and_slides_it_out_after()
+    {
+        var f = new Fixture();
+        var l = f.Level;
+        var timer = l.script_Progress!;
+        var marker = timer.spriteProgressItem!.GameObject;
+        var line = timer.spriteProgressLine!.GameObject;
+        Assert.True(f.Host.RunUntil(() => l.Count("CountStart") > 0, 20f));
+        Assert.True(timer.GameObject.Position.Y < ProgressTimer.ParkedY - 1, "the bar is in view while the round is counted");
+        f.Host.RunFor(GamesMainClass.TimeBarSweepTime + Frame);
+        Assert.Equal(-line.Position.X, marker.Position.X, 2);
+
+        Assert.True(f.Host.RunUntil(() => l.Count("CountComplete") > 0, 10f));
+        Assert.True(f.Host.RunUntil(() => timer.GameObject.Position.Y >= ProgressTimer.ParkedY - 0.01f, 3f), "the bar slides out after the count");
+    }
+
+    [Theory]
+    [InlineData(MUSIC_TYPE.LEVEL_01)]
+    [InlineData(MUSIC_TYPE.LEVEL_02)]
+    public void The_level_plays_the_music_its_builder_chose(MUSIC_TYPE chosen)
+    {
+        var f = new Fixture(l => l.music = chosen);
+        f.Host.Step();
+        Assert.Equal(chosen, AudioController.Instance.listPlaySound.Single(r => r.selfAudioType == AUDIO_TYPE.music).selfMusicType);
     }
 }

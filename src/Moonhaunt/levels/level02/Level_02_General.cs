@@ -53,26 +53,25 @@ public sealed class Level_02_General : GamesMainClass
     public static int TimeBonus(float unspentTime, float timeScoreK, int roundScore) =>
         (int)(unspentTime * timeScoreK * roundScore);
 
+    /// <summary>The time left earns its bonus before the count starts.</summary>
     public override void OnPumpkinCounterTextCountStart()
     {
-        var timer = script_Progress;
-        if (timer != null) roundScore += TimeBonus(timer.GetUnspendTime(), Record(roundNum).timeScoreK, roundScore);
-        if (script_PumpkinCounter is { } counter) counter.CountTo = counter.CountFrom + roundScore;
-        timer?.MoveToEnd(1f);
+        if (script_Progress is { } timer) RoundScore += TimeBonus(timer.GetUnspendTime(), Record(RoundNum).timeScoreK, RoundScore);
+        base.OnPumpkinCounterTextCountStart();
     }
 
+    /// <summary>The cakes weigh the level against what every round could give.</summary>
     public override void OnPumpkinCounterTextCountComplete()
     {
-        totalScore = PossibleScore();
-        HideTextCounter();
-        script_Progress?.Hide();
+        TotalScore = PossibleScore();
+        base.OnPumpkinCounterTextCountComplete();
     }
 
     public override void OnRoundTextControllerRoundStart()
     {
         var pumpkins = script_PumpkinController;
         if (pumpkins == null) return;
-        var record = Record(roundNum);
+        var record = Record(RoundNum);
         pumpkins.OpenShowTime = record.openShowTime;
         pumpkins.Generate(record.pumpkinCount);
     }
@@ -114,6 +113,6 @@ public sealed class Level_02_General : GamesMainClass
         var timer = script_Progress;
         if (timer == null) return;
         timer.Show();
-        timer.SetTimer(Record(roundNum).roundTime);
+        timer.SetTimer(Record(RoundNum).roundTime);
     }
 }

@@ -1,13 +1,14 @@
 using System.Numerics;
+using Moonhaunt.App;
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Hud;
-using Moonhaunt.Levels.Level02;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
-namespace Moonhaunt.Scenes;
+namespace Moonhaunt.Levels.Level02;
 
 /// <summary>
 /// "Level_02", pumpkin pairs: the moonlit patch, the shared HUD, the pumpkin grid and its three
@@ -16,13 +17,15 @@ namespace Moonhaunt.Scenes;
 /// </summary>
 public static class Level02Scene
 {
-    public const string Name = "Level_02";
+    public const string Name = nameof(GAME_LIST.Level_02);
+
     /// <summary>A pumpkin picture's size, and so the grid's cell at scale 1.</summary>
     public const float PumpkinSize = 200f;
     /// <summary>The friend is a little smaller than the shell and sits a little high, peeping out of it.</summary>
     const float CharacterScale = 0.82f, CharacterRise = 26f;
 
     public const string Backdrop = "Images/Bg/bg_level_02";
+    public const MUSIC_TYPE Music = MUSIC_TYPE.LEVEL_02;
 
     /// <summary>Everything the level shows and plays in any round, rewards included.</summary>
     public static IReadOnlyList<string> Needs { get; } =
@@ -32,7 +35,7 @@ public static class Level02Scene
         SceneNeeds.Atlas(Level_02_Pumpkin.OpenSkin),
         .. Enumerable.Range(1, Level_02_Pumpkin.SkinCount).Select(i => SceneNeeds.Atlas(Level_02_Pumpkin.SkinName(i))),
         .. Enumerable.Range(1, Level_02_Character.MaxID).Select(i => SceneNeeds.Atlas(Level_02_Character.PictureName(i))),
-        "Sounds/Music/Level_02",
+        AudioController.MusicPath(Music),
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
         .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
         // The giggle of a wrong pair.
@@ -50,6 +53,7 @@ public static class Level02Scene
     {
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
         var level = LevelHud.Build<Level_02_General>(scene, GAME_LIST.Level_02, next);
+        level.music = Music;
         level.list_DifficultyStruct.AddRange(Rounds());
         level.MAX_ROUND_COUNT = 3;
 
@@ -92,4 +96,16 @@ public static class Level02Scene
         p.script_Character = ch;
         return o;
     });
+
+    // Declared last: it reads the needs above, which are made in the order they are written.
+    /// <summary>
+    /// The level's registration: it leaves for the menu, its bot plays it through (all three rounds,
+    /// the rewards and the way out take about 81 s, so 4,800 frames) and its shots show each step.
+    /// </summary>
+    public static SceneEntry Entry { get; } = new(Name, s => Build(s, GAME_LIST.MainMenu), Needs)
+    {
+        Bot = () => new Level02Bot(),
+        Shots = Level02Shots.Write,
+        BenchFrames = 4800,
+    };
 }

@@ -1,7 +1,8 @@
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using SkiaSharp;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// The touch demo's own pictures until the studio's buttons arrive: a soft ground shadow, a pill

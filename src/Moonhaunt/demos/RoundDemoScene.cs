@@ -1,12 +1,15 @@
 using System.Numerics;
+using Moonhaunt.App;
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Hud;
+using Moonhaunt.Levels.Level02;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// A small level that shows the round HUD at work: pumpkins pop up on a moonlit patch, a tap wakes
@@ -23,9 +26,9 @@ public static class RoundDemoScene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. LevelHud.Needs,
-        Scenes.Level02Scene.Backdrop,
-        .. SceneNeeds.Numbered("pumpkin_", 1, 6).Select(SceneNeeds.Atlas),
-        "Sounds/Music/Level_02",
+        Level02Scene.Backdrop,
+        .. Enumerable.Range(1, Level_02_Pumpkin.SkinCount).Select(i => SceneNeeds.Atlas(Level_02_Pumpkin.SkinName(i))),
+        AudioController.MusicPath(Level02Scene.Music),
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
         .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
     ];
@@ -35,15 +38,23 @@ public static class RoundDemoScene
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
         var ctl = LevelHud.Build<RoundDemoController>(scene, GAME_LIST.NONE, GAME_LIST.MainMenu);
         ctl.template_Pumpkin = PumpkinTemplate;
-        LevelHud.Backdrop(Scenes.Level02Scene.Backdrop);
+        ctl.music = Level02Scene.Music;
+        LevelHud.Backdrop(Level02Scene.Backdrop);
     }
 
     public static readonly Template PumpkinTemplate = new("RoundDemoPumpkin", parent =>
     {
         var o = new SceneObject("Pumpkin", parent);
         var p = o.AddComponent<RoundDemoPumpkin>();
-        p.selfSprite = AtlasSprites.Add(o, "pumpkin_1", 200, 200);
+        p.selfSprite = AtlasSprites.Add(o, Level_02_Pumpkin.SkinName(1), Level02Scene.PumpkinSize, Level02Scene.PumpkinSize);
         p.selfTouchType = touchType.touchTestBy_mesh;
         return o;
     });
+
+    public static SceneEntry Entry { get; } = new(Name, Build, Needs)
+    {
+        Bot = () => new RoundDemoBot(),
+        Shots = DemoShots.RoundDemo,
+        BenchFrames = SceneEntry.DefaultBenchFrames,
+    };
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>Two thousand tweened blobs gliding, turning and pulsing: the yardstick for per-frame cost.</summary>
 public static class StressScene
@@ -36,4 +37,6 @@ public static class StressScene
 
     // Inside the 576 × 1024 view with a margin for the blob's radius.
     static Vector3 RandomPoint(GameRandom random, float z) => new(random.Range(-275f, 275f), random.Range(-500f, 500f), z);
+
+    public static SceneEntry Entry { get; } = new(Name, Build, Needs) { Shots = DemoShots.Stress, BenchFrames = SceneEntry.DefaultBenchFrames };
 }

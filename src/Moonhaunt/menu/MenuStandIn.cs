@@ -1,7 +1,8 @@
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
 
-namespace Moonhaunt.Scenes;
+namespace Moonhaunt.Menu;
 
 /// <summary>
 /// "Menu" until the real menu exists: levels leave to it, and it leads straight on to the scene the
@@ -11,6 +12,9 @@ public static class MenuStandIn
 {
     /// <summary>It shows nothing, so leaving a level for it lets every picture and sound go.</summary>
     public static IReadOnlyList<string> Needs { get; } = [];
+
+    /// <summary>Levels leave to it; it leads back to where the game opens.</summary>
+    public static SceneEntry Entry { get; } = new(GamesConfig.MenuScene, s => Build(s, GameScenes.All[0].Name), Needs);
 
     public static void Build(Scene scene, string next)
     {

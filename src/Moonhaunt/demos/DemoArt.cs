@@ -1,7 +1,8 @@
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using SkiaSharp;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// The demo scenes' pictures, painted once per engine with vector paths and shared by every load:

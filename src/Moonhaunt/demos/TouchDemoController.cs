@@ -1,7 +1,8 @@
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Touch;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// Runs the touch demo the way a level runs its scene: registers the objects, takes the touch

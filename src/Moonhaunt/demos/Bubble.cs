@@ -1,7 +1,8 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>A tapped-in blob: pops up with an overshoot, rises, fades and removes itself.</summary>
 public sealed class Bubble : Component

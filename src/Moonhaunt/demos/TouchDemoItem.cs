@@ -1,9 +1,10 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// One object of the touch demo: lifted with a shadow while dragged, a bounce when tapped, a new

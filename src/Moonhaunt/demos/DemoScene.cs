@@ -1,8 +1,9 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// The opening scene until the game's own scenes exist: a moonlit hill with a drifting ghost, a
@@ -191,4 +192,7 @@ public static class DemoScene
         t.outlineColor = Color.FromHex("#2B1B3D");
         return t;
     }
+
+    /// <summary>The moonlit sketch: no bot (it has nothing to win); the bench watches it drift.</summary>
+    public static SceneEntry Entry { get; } = new(Name, Build, Needs) { Shots = DemoShots.Demo, BenchFrames = SceneEntry.DefaultBenchFrames };
 }

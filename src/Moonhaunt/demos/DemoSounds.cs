@@ -1,6 +1,7 @@
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>The demo's sounds, synthesised once per engine: a soft tap "pop" and a gentle music loop.</summary>
 public sealed class DemoSounds

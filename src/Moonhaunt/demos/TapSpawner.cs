@@ -1,7 +1,8 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>Wherever the player clicks or touches: a candy bubble, a burst of sparkles and a soft pop.</summary>
 public sealed class TapSpawner : Component

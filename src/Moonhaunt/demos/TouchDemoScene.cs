@@ -1,8 +1,9 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Touch;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// The touch layer on show: one object to drag and one to tap for every hit-test kind, each
@@ -188,4 +189,6 @@ public static class TouchDemoScene
         t.outlineColor = Color.FromHex("#2B1B3D");
         return t;
     }
+
+    public static SceneEntry Entry { get; } = new(Name, Build, Needs) { Shots = DemoShots.TouchDemo, BenchFrames = SceneEntry.DefaultBenchFrames };
 }

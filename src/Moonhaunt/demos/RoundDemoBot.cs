@@ -1,8 +1,9 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Demos;
 
 /// <summary>
 /// Plays the demo level like a child who taps one pumpkin after another, a few times a second,

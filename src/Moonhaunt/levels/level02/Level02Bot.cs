@@ -1,9 +1,9 @@
 using System.Numerics;
+using Moonhaunt.App;
 using Moonhaunt.Engine;
-using Moonhaunt.Levels.Level02;
 using Moonhaunt.Shell;
 
-namespace Moonhaunt.App;
+namespace Moonhaunt.Levels.Level02;
 
 /// <summary>
 /// Plays pumpkin pairs like an attentive child: it watches every pumpkin that shows its friend (the
