@@ -1,5 +1,6 @@
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters;
 using Xunit.Abstractions;
 
 namespace Moonhaunt.Tests.Studio;

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The twelve reward cakes that drop into a row when a level ends. They stand, so each has a soft

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The twelve candies of the reward shower (the first nine are also Level 5 pick-ups). They fall

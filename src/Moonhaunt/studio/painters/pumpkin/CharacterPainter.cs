@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The fifteen friends hidden in the Level 2 pumpkins. A child matches them in pairs, so each has

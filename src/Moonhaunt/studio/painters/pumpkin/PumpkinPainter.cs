@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The Level 2 pumpkins: six closed skins and the open shell. All seven share one size and one
