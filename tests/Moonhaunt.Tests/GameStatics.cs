@@ -13,6 +13,15 @@ public sealed class GameStatics
     /// <summary>A fresh headless host with the game's data installed and every class-level service back at its start.</summary>
     public static HeadlessHost Host(int seed = 12345, int width = 576, int height = 1024)
     {
+        Reset();
+        var host = new HeadlessHost(seed, width, height);
+        GameData.Install(host.Engine.Resources);
+        return host;
+    }
+
+    /// <summary>Every class-level service back at its start (English, default settings, no level).</summary>
+    public static void Reset()
+    {
         ConfigMain.Reset();
         Localization.Reset();
         VoiceDefines.Reset();
@@ -20,8 +29,5 @@ public sealed class GameStatics
         BuildSettings.Reset();
         GamesMainClass.instance = null;
         SystemInfo.LanguageOverride = SystemLanguage.English;
-        var host = new HeadlessHost(seed, width, height);
-        GameData.Install(host.Engine.Resources);
-        return host;
     }
 }

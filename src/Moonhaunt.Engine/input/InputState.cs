@@ -16,8 +16,10 @@ public struct Touch
 public enum KeyCode { None, Escape, Menu, Enter, Space, F11, Left, Right, Up, Down }
 
 /// <summary>
-/// Input for one engine. A backend reports raw state (finger and button positions, key presses,
-/// focus) at any time; <see cref="Engine.Step"/> turns it into this frame's phases and edges.
+/// Input for one engine. A backend (or a bot) reports raw state (finger and button positions, key
+/// presses, focus) at any time; <see cref="Engine.Step"/> turns it into this frame's phases and
+/// edges. Its reads are the engine's own (hosts and tests): game code reads them through
+/// <see cref="Input"/>, so there is one form of each.
 /// </summary>
 public sealed class InputState
 {
@@ -45,9 +47,9 @@ public sealed class InputState
     bool _focus = true, _focusRaw = true;
 
     /// <summary>A desktop device reads the mouse as finger 0; otherwise the touches.</summary>
-    public bool IsDesktop { get; set; } = true;
-    public bool HasFocus => _focus;
-    public bool FocusChanged { get; private set; }
+    internal bool IsDesktop { get; set; } = true;
+    internal bool HasFocus => _focus;
+    internal bool FocusChanged { get; private set; }
 
     // ---- raw reports from a backend ----
 
@@ -164,18 +166,23 @@ public sealed class InputState
 
     // ---- reads ----
 
-    public int TouchCount => _touches.Count;
-    public Touch GetTouch(int index) => _touches[index];
-    public Vector3 MousePosition => new(_mouse, 0);
-    public bool GetMouseButton(int button) => button == 0 && _mouseHeld;
-    public bool GetMouseButtonDown(int button) => button == 0 && _mouseDownFrame;
-    public bool GetMouseButtonUp(int button) => button == 0 && _mouseUpFrame;
-    public bool GetKey(KeyCode k) => _held.Contains(k);
-    public bool GetKeyDown(KeyCode k) => _downFrame.Contains(k);
-    public bool GetKeyUp(KeyCode k) => _upFrame.Contains(k);
+    internal int TouchCount => _touches.Count;
+    internal Touch GetTouch(int index) => _touches[index];
+    internal Vector3 MousePosition => new(_mouse, 0);
+    internal bool GetMouseButton(int button) => button == 0 && _mouseHeld;
+    internal bool GetMouseButtonDown(int button) => button == 0 && _mouseDownFrame;
+    internal bool GetMouseButtonUp(int button) => button == 0 && _mouseUpFrame;
+    internal bool GetKey(KeyCode k) => _held.Contains(k);
+    internal bool GetKeyDown(KeyCode k) => _downFrame.Contains(k);
+    internal bool GetKeyUp(KeyCode k) => _upFrame.Contains(k);
 }
 
-/// <summary>Static access to the current engine's input.</summary>
+/// <summary>
+/// The current engine's input as game code reads it, in the engine's usual vocabulary
+/// (<c>Input.mousePosition</c>, <c>Input.GetMouseButtonDown(0)</c>, <c>Input.GetTouch(i)</c>), as
+/// <see cref="Time"/> is for the clocks. This is the one form for game code; <see cref="InputState"/>
+/// is where a backend reports.
+/// </summary>
 public static class Input
 {
     static InputState I => Engine.Current.Input;

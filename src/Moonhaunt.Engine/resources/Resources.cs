@@ -7,7 +7,9 @@ namespace Moonhaunt.Engine;
 /// real file in <see cref="OverrideFolder"/>, then the registered generators (longest matching
 /// prefix first), else nothing. A missing or broken resource gives null, never an error.
 /// Pictures, sounds and texts are cached per path, so each is made once; <see cref="KeepOnly"/>
-/// lets a scene change drop the pictures and sounds the next scene does not use.
+/// lets a scene change drop the pictures and sounds the next scene does not use. A picture or
+/// sound that nothing makes is recorded in <see cref="Misses"/> (the caller shows its placeholder
+/// or plays silence).
 /// </summary>
 public sealed partial class Resources
 {
@@ -38,10 +40,23 @@ public sealed partial class Resources
     readonly Dictionary<string, string?> _texts = new();
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly Dictionary<string, AudioClip?> _clips = new();
+    readonly HashSet<string> _misses = new(StringComparer.Ordinal);
     string? _overrideFolder;
 
     /// <summary>Every path asked for by a load, cached or not (a scene's needs are checked with it).</summary>
     public event Action<string>? Requested;
+
+    /// <summary>
+    /// A picture or sound path that nothing could make, the first time it is found missing: the
+    /// game goes on with a placeholder or silence, and a test or a debug run learns of it.
+    /// </summary>
+    public event Action<string>? Missing;
+
+    /// <summary>Every picture and sound path found missing so far (each once).</summary>
+    public IReadOnlyList<string> Misses
+    {
+        get { lock (_lock) return _misses.ToList(); }
+    }
 
     /// <summary>A folder of real files that win over generated ones; null for none.</summary>
     public string? OverrideFolder
@@ -78,7 +93,7 @@ public sealed partial class Resources
     public void RegisterAudio(string prefix, Func<string, AudioClip?> make) => RegisterGenerator(prefix, new DelegateGenerator { Audio = make });
 
     public string? LoadText(string path) =>
-        Load(path, _texts, TextExtensions, DecodeUtf8, static (g, p) => g.GenerateText(p));
+        Load(path, _texts, TextExtensions, DecodeUtf8, static (g, p) => g.GenerateText(p), reportMiss: false);
 
     /// <summary>The bytes of a resource; a fresh array each call, so callers may keep or change it.</summary>
     public byte[]? LoadBytes(string path)
@@ -91,11 +106,17 @@ public sealed partial class Resources
         }
     }
 
-    public Texture2D? LoadTexture(string path)
+    public Texture2D? LoadTexture(string path) => LoadTexture(path, optional: false);
+
+    /// <summary>
+    /// A picture; <paramref name="optional"/> marks a variant the caller can do without (it falls
+    /// back to another, as a "@2x" picture to its 1× one), so its absence is no miss.
+    /// </summary>
+    public Texture2D? LoadTexture(string path, bool optional)
     {
         // A loaded picture is a lookup: the decoder's delegate is only made for a first load.
         if (TryCached(path, _textures, out var hit)) return hit;
-        var tex = Load(path, _textures, TextureExtensions, Decode, static (g, p) => g.GenerateTexture(p));
+        var tex = Load(path, _textures, TextureExtensions, Decode, static (g, p) => g.GenerateTexture(p), reportMiss: !optional);
         if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
         return tex;
     }
@@ -110,7 +131,7 @@ public sealed partial class Resources
     AudioClip? LoadAudioFirst(string path)
     {
         string name = LastSegment(path);
-        return Load(path, _clips, AudioExtensions, bytes => AudioClip.FromWav(bytes, name), static (g, p) => g.GenerateAudio(p));
+        return Load(path, _clips, AudioExtensions, bytes => AudioClip.FromWav(bytes, name), static (g, p) => g.GenerateAudio(p), reportMiss: true);
     }
 
     bool TryCached<T>(string path, Dictionary<string, T?> cache, out T? value) where T : class
@@ -127,28 +148,37 @@ public sealed partial class Resources
     /// <summary>
     /// The one lookup every typed load shares: the cache, then a real file (one that does not decode
     /// falls back to the generated resource), then a typed generator, then a bytes generator decoded.
-    /// Misses are cached too.
+    /// Misses are cached too, and with <paramref name="reportMiss"/> recorded the first time.
     /// </summary>
     T? Load<T>(string path, Dictionary<string, T?> cache, string[] extensions, Func<byte[], T?> decode,
-        Func<IResourceGenerator, string, T?> generate) where T : class
+        Func<IResourceGenerator, string, T?> generate, bool reportMiss) where T : class
     {
         Requested?.Invoke(path);
-        if (!IsValidPath(path)) return null;
+        T? value = null;
+        bool firstMiss;
         lock (_lock)
         {
-            if (cache.TryGetValue(path, out var cached)) return cached;
-            T? value = null;
-            var file = ReadOverride(path, extensions);
-            if (file != null) value = decode(file);
-            value ??= Generate(path, generate);
-            if (value == null)
+            if (IsValidPath(path))
             {
-                var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
-                if (bytes != null) value = decode(bytes);
+                if (cache.TryGetValue(path, out var cached)) return cached;
+                var file = ReadOverride(path, extensions);
+                if (file != null) value = decode(file);
+                value ??= Generate(path, generate);
+                if (value == null)
+                {
+                    var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
+                    if (bytes != null) value = decode(bytes);
+                }
+                cache[path] = value;
             }
-            cache[path] = value;
-            return value;
+            firstMiss = value == null && reportMiss && _misses.Add(path ?? "");
         }
+        if (firstMiss)
+        {
+            System.Diagnostics.Debug.WriteLine($"Resources: nothing makes '{path}'");
+            Missing?.Invoke(path ?? "");
+        }
+        return value;
     }
 
     /// <summary>Forgets the cached picture, sound and text of one path; the next load makes them again.</summary>
@@ -197,6 +227,7 @@ public sealed partial class Resources
 
     void ClearCacheLocked()
     {
+        _misses.Clear(); // a new generator or folder may make what was missing
         _texts.Clear();
         _textures.Clear();
         _clips.Clear();

@@ -34,7 +34,10 @@ public sealed class TimeState
     internal void AdvanceFixed() => FixedTime += Engine.FixedDeltaTime;
 }
 
-/// <summary>Static access to the current engine's clocks, in the engine's usual vocabulary.</summary>
+/// <summary>
+/// Static access to the current engine's clocks, in the engine's usual vocabulary: the form game
+/// code reads (<c>Time.deltaTime</c>); <see cref="TimeState"/> is the engine's and its hosts'.
+/// </summary>
 public static class Time
 {
     static TimeState T => Engine.Current.Time;

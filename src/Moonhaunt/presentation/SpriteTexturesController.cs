@@ -31,11 +31,14 @@ public sealed class SpriteTexturesController : Component
 
     // ---- loading ----
 
-    public static Texture2D? LoadTexture(string atlasName)
+    public static Texture2D? LoadTexture(string atlasName) => LoadTexture(atlasName, optional: false);
+
+    // Optional: the "@2x" size, which falls back to 1×, so only a picture missing at both sizes is a miss.
+    static Texture2D? LoadTexture(string atlasName, bool optional)
     {
         var hit = GetLoadedTexture(atlasName);
         if (hit != null) return hit;
-        var texture = Res.LoadTexture(atlasName);
+        var texture = Res.LoadTexture(atlasName, optional);
         if (texture == null) return null;
         texture.Name = GetTextureNameFromPath(atlasName);
         State.Entries.Add(new TexturesContainer(atlasName, texture));
@@ -46,7 +49,7 @@ public sealed class SpriteTexturesController : Component
     {
         if (string.IsNullOrEmpty(imageName)) return null;
         var path = imagePath + "/" + imageName;
-        if (PrefersDouble(Engine.Engine.Current.Screen) && LoadTexture(path + DoubleSuffix) is { } big) return big;
+        if (PrefersDouble(Engine.Engine.Current.Screen) && LoadTexture(path + DoubleSuffix, optional: true) is { } big) return big;
         return LoadTexture(path);
     }
 

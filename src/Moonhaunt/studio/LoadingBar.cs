@@ -36,7 +36,7 @@ public sealed class LoadingBar : Component
     {
         if (loader == null || _leaving) return;
         float target = loader.Progress;
-        float dt = Scene.Engine.Time.UnscaledDeltaTime;
+        float dt = Time.unscaledDeltaTime;
         float speed = loader.IsDone ? Math.Max(catchUpSpeed, finishSpeed) : catchUpSpeed;
         _shown = Math.Min(target, _shown + speed * dt);
         Layout(_shown);

@@ -21,6 +21,12 @@ public static class SceneNeeds
     /// <summary>An "Images/Atlas" picture at the screen's size, the way sprites load them by name.</summary>
     public static string Atlas(string name) => AtScreenSize(Picture.AtlasFolder + name);
 
+    /// <summary>The "Images/Atlas" pictures name(1) … name(count) of a numbered family, at the screen's size.</summary>
+    public static IEnumerable<string> Atlas(Func<int, string> name, int count)
+    {
+        for (int i = 1; i <= count; i++) yield return Atlas(name(i));
+    }
+
     /// <summary>prefix + first … prefix + last ("candy_1" … "candy_12").</summary>
     public static IEnumerable<string> Numbered(string prefix, int first, int last)
     {

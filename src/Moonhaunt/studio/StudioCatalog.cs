@@ -1,3 +1,5 @@
+using Moonhaunt.Studio.Painters;
+
 namespace Moonhaunt.Studio;
 
 /// <summary>Every painter and synth of the game, in contact-sheet order.</summary>

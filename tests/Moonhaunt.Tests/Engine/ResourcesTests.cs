@@ -105,6 +105,39 @@ public sealed class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_or_sound_nothing_makes_is_recorded_once_but_an_optional_size_or_a_text_is_not()
+    {
+        var res = new Resources();
+        res.RegisterTexture("Images/a", _ => new Texture2D(2, 2));
+        var heard = new List<string>();
+        res.Missing += heard.Add;
+
+        res.LoadTexture("Images/a");
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Null(res.LoadTexture("Images/b"));
+            Assert.Null(res.LoadAudio("Sounds/c"));
+        }
+        Assert.Null(res.LoadTexture("Images/a@2x", optional: true));
+        res.LoadText("Localization/en/x");
+        res.LoadBytes("Other/thing");
+        Assert.Null(res.LoadTexture("../x"));
+        Assert.Equal(["Images/b", "Sounds/c", "../x"], heard);
+        Assert.Equal(heard.Order(), res.Misses.Order());
+
+        // A scene change forgets the cached miss; looking again finds it missing but says so only once.
+        res.KeepOnly(new HashSet<string>());
+        Assert.Null(res.LoadTexture("Images/b"));
+        Assert.Equal(3, heard.Count);
+
+        // A new generator may make what was missing: the record starts afresh.
+        res.RegisterTexture("Images/", _ => new Texture2D(2, 2));
+        Assert.Empty(res.Misses);
+        Assert.NotNull(res.LoadTexture("Images/b"));
+        Assert.Empty(res.Misses);
+    }
+
+    [Fact]
     public void A_texture_lets_its_pixels_go_only_when_it_can_make_the_same_ones_again()
     {
         var plain = new Texture2D(2, 1);

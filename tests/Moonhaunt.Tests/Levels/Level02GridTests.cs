@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonhaunt.Levels.Level02;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Tests.Levels;
 
@@ -104,14 +105,15 @@ public class Level02GridTests
     }
 
     [Theory]
-    [InlineData(PUMPKIN_STATUS.close, "pumpkin_4")]
-    [InlineData(PUMPKIN_STATUS.hide, "pumpkin")]
-    [InlineData(PUMPKIN_STATUS.show, "pumpkin")]
-    [InlineData(PUMPKIN_STATUS.open, "pumpkin")]
-    [InlineData(PUMPKIN_STATUS.close_wait, "pumpkin")]
-    [InlineData(PUMPKIN_STATUS.complete, "pumpkin")]
-    public void The_closed_skin_is_the_pumpkins_own_and_every_other_shows_the_open_shell(PUMPKIN_STATUS status, string picture)
+    [InlineData(PUMPKIN_STATUS.close, true)]
+    [InlineData(PUMPKIN_STATUS.hide, false)]
+    [InlineData(PUMPKIN_STATUS.show, false)]
+    [InlineData(PUMPKIN_STATUS.open, false)]
+    [InlineData(PUMPKIN_STATUS.close_wait, false)]
+    [InlineData(PUMPKIN_STATUS.complete, false)]
+    public void The_closed_skin_is_the_pumpkins_own_and_every_other_shows_the_open_shell(PUMPKIN_STATUS status, bool closed)
     {
+        var picture = closed ? PumpkinPainter.SkinName(4) : PumpkinPainter.OpenSkin;
         var rig = new Level02Rig();
         rig.RunToGenerate();
         var p = rig.Pumpkins[0];
@@ -131,6 +133,6 @@ public class Level02GridTests
         var character = rig.Pumpkins[0].script_Character!;
         character.ChID = id;
         Assert.Equal(id, character.chID);
-        Assert.Equal("character_" + id, character.spriteCharacter!.PictureName);
+        Assert.Equal(CharacterPainter.CharacterName(id), character.spriteCharacter!.PictureName);
     }
 }

@@ -2,6 +2,7 @@ using Moonhaunt.Shell;
 using System.Numerics;
 using Moonhaunt.Hud;
 using Moonhaunt.Levels.Level02;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Tests.Levels;
 
@@ -40,7 +41,7 @@ public class Level02RoundTests
         Assert.Equal(2, pumpkins.Select(p => p.GameObject.LocalPosition.X).Distinct().Count());
         Assert.Equal(2, pumpkins.Select(p => p.GameObject.LocalPosition.Y).Distinct().Count());
         Assert.Equal(2, pumpkins.Select(p => p.ChID).Distinct().Count());
-        Assert.All(pumpkins, p => Assert.Equal("pumpkin_" + p.pID, p.spritePumpkin!.PictureName));
+        Assert.All(pumpkins, p => Assert.Equal(PumpkinPainter.SkinName(p.pID), p.spritePumpkin!.PictureName));
         Assert.All(pumpkins, p => Assert.False(p.script_Character!.GameObject.ActiveSelf));
 
         // Taps while they pop in and while they are open do nothing.
@@ -50,7 +51,7 @@ public class Level02RoundTests
         Near(made + Level_02_Pumpkin.ShowTime, When(rig, () => rig.All(PUMPKIN_STATUS.close_wait)));
         float opened = When(rig, () => rig.All(PUMPKIN_STATUS.open));
         Near(made + Level_02_Pumpkin.ShowTime + 0.5f, opened);
-        Assert.All(pumpkins, p => Assert.Equal("pumpkin", p.spritePumpkin!.PictureName));
+        Assert.All(pumpkins, p => Assert.Equal(PumpkinPainter.OpenSkin, p.spritePumpkin!.PictureName));
         Assert.All(pumpkins, p => Assert.True(p.script_Character!.GameObject.ActiveSelf));
         rig.Tap(pumpkins[1]);
         rig.Tap(pumpkins[2]);
@@ -62,7 +63,7 @@ public class Level02RoundTests
         Assert.All(pumpkins, p => Assert.Equal(PUMPKIN_STATUS.close_inprogress, p.selfStatus));
         float closed = When(rig, () => rig.All(PUMPKIN_STATUS.close));
         Near(opened + record.openShowTime + 0.5f, closed);
-        Assert.All(pumpkins, p => Assert.Equal("pumpkin_" + p.pID, p.spritePumpkin!.PictureName));
+        Assert.All(pumpkins, p => Assert.Equal(PumpkinPainter.SkinName(p.pID), p.spritePumpkin!.PictureName));
         Assert.All(pumpkins, p => Assert.False(p.script_Character!.GameObject.ActiveSelf));
 
         // Now the clock runs, for the whole round time, and a tap opens a pumpkin.

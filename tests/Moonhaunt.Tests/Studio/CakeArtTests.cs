@@ -1,5 +1,7 @@
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters;
+using Moonhaunt.Studio.Painters.Cake;
 
 namespace Moonhaunt.Tests.Studio;
 

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
-using Moonhaunt.Studio.Ui;
+using Moonhaunt.Studio.Painters;
+using Moonhaunt.Studio.Painters.Ui;
 
 namespace Moonhaunt.Tests.Studio;
 

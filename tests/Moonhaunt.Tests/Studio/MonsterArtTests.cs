@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters;
 using Moonhaunt.Studio.Painters.Monster;
 
 namespace Moonhaunt.Tests.Studio;

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
-using Moonhaunt.Studio.Night;
+using Moonhaunt.Studio.Painters;
+using Moonhaunt.Studio.Painters.Night;
 
 namespace Moonhaunt.Tests.Studio;
 

@@ -1,5 +1,7 @@
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Xunit.Abstractions;
 
 namespace Moonhaunt.Tests.Studio;
@@ -35,13 +37,25 @@ public class PumpkinArtTests : IClassFixture<PumpkinArtFixture>
         _log = log;
     }
 
-    private static IEnumerable<string> Numbered(string prefix, int count) => Enumerable.Range(1, count).Select(i => $"{prefix}_{i}");
+    /// <summary>The numbered members of each family, by the names its painter gives the levels.</summary>
+    private static IReadOnlyList<string> Members(string family) => family switch
+    {
+        "pumpkins" => Numbered(PumpkinPainter.SkinName, PumpkinPainter.SkinCount),
+        "pumpkin characters" => Numbered(CharacterPainter.CharacterName, CharacterPainter.CharacterCount),
+        "candies" => Numbered(CandyPainter.CandyName, CandyPainter.CandyCount),
+        "cakes" => Numbered(CakePainter.CakeName, CakePainter.CakeCount),
+        _ => throw new ArgumentOutOfRangeException(nameof(family)),
+    };
+
+    private static string[] Numbered(Func<int, string> name, int count) => Enumerable.Range(1, count).Select(name).ToArray();
 
     [Fact]
     public void The_group_paints_exactly_the_names_the_levels_ask_for()
     {
-        var expected = new[] { "pumpkin" }.Concat(Numbered("pumpkin", 6)).Concat(Numbered("character", 15))
-            .Concat(Numbered("candy", 12)).Concat(Numbered("cake", 12)).Concat(new[] { "spark", "star", "crumb" });
+        // The design's family sizes: six skins, fifteen friends, twelve candies, twelve cakes.
+        Assert.Equal((6, 15, 12, 12), (PumpkinPainter.SkinCount, CharacterPainter.CharacterCount, CandyPainter.CandyCount, CakePainter.CakeCount));
+        var expected = new[] { PumpkinPainter.OpenSkin }.Concat(Members("pumpkins")).Concat(Members("pumpkin characters"))
+            .Concat(Members("candies")).Concat(Members("cakes")).Concat(new[] { "spark", "star", "crumb" });
         var names = _art.Painters.SelectMany(p => p.Pictures).Select(p => p.Name).ToList();
         Assert.Equal(expected.OrderBy(n => n), names.OrderBy(n => n));
         Assert.All(_art.Painters.SelectMany(p => p.Pictures), p => Assert.False(p.Background));
@@ -71,13 +85,13 @@ public class PumpkinArtTests : IClassFixture<PumpkinArtFixture>
     }
 
     [Theory]
-    [InlineData("pumpkins", "pumpkin_")]
-    [InlineData("pumpkin characters", "character_")]
-    [InlineData("candies", "candy_")]
-    [InlineData("cakes", "cake_")]
-    public void Siblings_differ_in_silhouette_not_only_in_colour(string family, string prefix)
+    [InlineData("pumpkins")]
+    [InlineData("pumpkin characters")]
+    [InlineData("candies")]
+    [InlineData("cakes")]
+    public void Siblings_differ_in_silhouette_not_only_in_colour(string family)
     {
-        var members = _art.Family(family).Pictures.Where(p => p.Name.StartsWith(prefix)).Select(p => p.Name).ToList();
+        var members = Members(family);
         var masks = members.ToDictionary(m => m, m => Mask(_art.Painted[m]));
         double least = double.MaxValue;
         string leastPair = "";

@@ -2,6 +2,7 @@ using System.Text.RegularExpressions;
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Tests.StudioTests;
 
@@ -26,17 +27,21 @@ public class StudioCatalogTests
     static IEnumerable<string> Range(string prefix, int first, int last, string format = "0") =>
         Enumerable.Range(first, last - first + 1).Select(i => prefix + i.ToString(format));
 
+    /// <summary>A painter's numbered family, by the painter's own names.</summary>
+    static IEnumerable<string> Family(Func<int, string> name, int count) => Enumerable.Range(1, count).Select(name);
+
     public static readonly string[] AtlasPictures =
     [
         .. Range("ghost_", 1, 31),
         "house", "house_window_on", "house_window_off", "pumpkin_deco", "pumpkin_deco_light", "l1_cloud_1", "l1_cloud_2", "moon",
-        "pumpkin", .. Range("pumpkin_", 1, 6), .. Range("character_", 1, 15),
+        PumpkinPainter.OpenSkin, .. Family(PumpkinPainter.SkinName, PumpkinPainter.SkinCount),
+        .. Family(CharacterPainter.CharacterName, CharacterPainter.CharacterCount),
         .. Range("monster_", 1, 6), .. Range("monster_hand_", 1, 6), .. Range("monster_cup_", 1, 6), .. Range("monster_food_", 1, 6),
         "rip", "think",
         .. Range("base_", 1, 9), .. Range("medium_", 1, 7), .. Range("top_", 1, 7), .. Range("figure_", 1, 11),
         "yes", "no", "icon_base_on", "icon_base_off", "icon_medium_on", "icon_medium_off", "icon_top_on", "icon_top_off",
         "icon_figure_on", "icon_figure_off", "l4_paper", "l4_panel", "button_done",
-        .. Range("candy_", 1, 12), .. Range("cake_", 1, 12),
+        .. Family(CandyPainter.CandyName, CandyPainter.CandyCount), .. Family(CakePainter.CakeName, CakePainter.CakeCount),
         "cloud_1", "cloud_2", .. Range("tree_", 1, 4), "bubble_1", "bubble_2", "spider", "ride_ghost",
         "rider_body", "rider_face_happy", "rider_face_sad", "rider_face_normal", "rider_face_blink", "button_left", "button_right",
         .. Range("puzzle_figure_", 1, 14), .. Range("puzzle_bg_", 1, 6), "puzzle_atlas_1", "puzzle_atlas_2",

@@ -1,5 +1,6 @@
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Levels.Level02;
 
@@ -9,10 +10,7 @@ public sealed class Level_02_Character : Component
     public AnimSprite? spriteCharacter;
     public int chID;
 
-    /// <summary>Names "character_1" … "character_15", made once so a round start builds no strings.</summary>
-    static readonly string[] Names = MakeNames();
-
-    public const int MaxID = 15;
+    public const int MaxID = CharacterPainter.CharacterCount;
 
     public int ChID
     {
@@ -25,12 +23,6 @@ public sealed class Level_02_Character : Component
         }
     }
 
-    public static string PictureName(int id) => id >= 1 && id <= MaxID ? Names[id] : "character_" + id;
-
-    static string[] MakeNames()
-    {
-        var names = new string[MaxID + 1];
-        for (int i = 1; i <= MaxID; i++) names[i] = "character_" + i;
-        return names;
-    }
+    /// <summary>"character_1" … "character_15", made once, so a round start builds no strings.</summary>
+    public static string PictureName(int id) => CharacterPainter.CharacterName(id);
 }

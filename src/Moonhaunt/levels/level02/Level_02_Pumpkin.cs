@@ -29,7 +29,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public float flipTime = 0.5f;
     public Vector2 startScale;
 
-    public const int SkinCount = 6;
+    public const int SkinCount = Studio.Painters.Pumpkin.PumpkinPainter.SkinCount;
     /// <summary>Falling speed at the round's end, units per second.</summary>
     public const float FallSpeed = 400f;
     /// <summary>A falling pumpkin thins and stretches.</summary>
@@ -43,8 +43,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     // The friend sits in front of the open shell and behind the closed skin.
     const float CharacterFrontZ = -0.1f, CharacterBackZ = 0.1f;
 
-    static readonly string[] SkinNames = MakeSkinNames();
-    public const string OpenSkin = "pumpkin";
+    public const string OpenSkin = Studio.Painters.Pumpkin.PumpkinPainter.OpenSkin;
 
     readonly Func<float> _getScaleX;
     readonly Action<float> _setScaleX;
@@ -106,7 +105,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public void SetSkin(PUMPKIN_STATUS statusTo) =>
         spritePumpkin?.SetTextureByName(statusTo == PUMPKIN_STATUS.close ? SkinName(pID) : OpenSkin);
 
-    public static string SkinName(int id) => id >= 1 && id <= SkinCount ? SkinNames[id] : "pumpkin_" + id;
+    public static string SkinName(int id) => Studio.Painters.Pumpkin.PumpkinPainter.SkinName(id);
 
     public override void OnTouchDown(WatchTouchableObjects watchObj) => OnPumpkinTap?.Invoke(this);
 
@@ -246,12 +245,5 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         o.SetActive(shown);
         var p = o.LocalPosition;
         o.LocalPosition = new Vector3(p.X, p.Y, z);
-    }
-
-    static string[] MakeSkinNames()
-    {
-        var names = new string[SkinCount + 1];
-        for (int i = 1; i <= SkinCount; i++) names[i] = "pumpkin_" + i;
-        return names;
     }
 }

@@ -1,4 +1,6 @@
-namespace Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters.Cake;
+
+namespace Moonhaunt.Studio.Painters;
 
 /// <summary>Painters of cake layers, Level 4 marks and panel, puzzle characters and backdrops.</summary>
 public static class CakeArt

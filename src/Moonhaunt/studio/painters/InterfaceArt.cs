@@ -1,6 +1,6 @@
-using Moonhaunt.Studio.Ui;
+using Moonhaunt.Studio.Painters.Ui;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters;
 
 /// <summary>Painters of ride scenery and rider, HUD, buttons, menu, pop-ups.</summary>
 public static class InterfaceArt

@@ -1,6 +1,6 @@
 using Moonhaunt.Studio.Painters.Monster;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters;
 
 /// <summary>Painters of monsters, hands, pots, food, Level 3 scenery, ingredients, cauldron.</summary>
 public static class MonsterArt

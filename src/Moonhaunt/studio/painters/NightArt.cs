@@ -1,6 +1,6 @@
-using Moonhaunt.Studio.Night;
+using Moonhaunt.Studio.Painters.Night;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters;
 
 /// <summary>Painters of ghosts 1-31, Level 1 scenery, bats and witch, backgrounds.</summary>
 public static class NightArt

@@ -1,6 +1,6 @@
-using Moonhaunt.Studio.PumpkinPainters;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters;
 
 /// <summary>Painters of pumpkins, pumpkin characters, candies, cakes, particles.</summary>
 public static class PumpkinArt

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 /// <summary>Small drawing helpers shared by the cake and puzzle painters (on top of <see cref="Ink"/>).</summary>
 static class CakeInk

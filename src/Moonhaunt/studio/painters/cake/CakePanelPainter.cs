@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 /// <summary>
 /// Level 4's marks and furniture: the "yes" and "no" stickers put on the sample's layers, the layer

@@ -1,4 +1,4 @@
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 /// <summary>
 /// How the cake pictures fit together. Every picture of one layer shares a canvas, and every tier is

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 enum TierProfile { Straight, Bulge, Waist, Ruffle, Layered, Ribbed }
 enum TierIcing { Drips, Scallop, Wave, Smooth }

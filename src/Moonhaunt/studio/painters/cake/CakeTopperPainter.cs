@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 /// <summary>
 /// The cake's toppers ("figure_1" … "figure_11"): a ghost, a bat, a pumpkin, a star, cherries,

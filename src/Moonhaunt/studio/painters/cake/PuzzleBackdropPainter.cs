@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 enum BackdropScenery { Graves, Pumpkins, House, Forest, Lake, Candy }
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio;
+namespace Moonhaunt.Studio.Painters.Cake;
 
 enum CreatureBody { Sheet, Round, Tall, Pear, Square, Robe, Pumpkin, Drip }
 enum CreatureTop { None, CatEars, BatEars, Horns, Antenna, WitchHat, Bolts, Tufts, Stem, WolfEars, Bow, HairPeak }

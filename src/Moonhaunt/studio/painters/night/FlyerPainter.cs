@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>
 /// The ambient flyers. Bats face the viewer with their head up, since a flying bat is turned so

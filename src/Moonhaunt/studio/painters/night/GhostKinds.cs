@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 enum GhostShape { Sheet, Round, Tall, Drop, Blob, BigHead, LongTail, Bell, Puff, Marshmallow, Hood, Baby }
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>
 /// Ghosts 1…31: the kinds the child catches in Level 1. Square, so the caught-ghost icons (resized

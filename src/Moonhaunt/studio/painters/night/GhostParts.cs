@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>Ghost faces and the things ghosts wear or hold, drawn in the 100 × 100 design box.</summary>
 static class GhostParts

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Moonhaunt.Studio.Night.Backdrop;
+using static Moonhaunt.Studio.Painters.Night.Backdrop;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>The indoor backdrops: the bakery kitchen, the attic gallery and the witch's kitchen.</summary>
 static class IndoorBackdrops

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>
 /// Level 1 scenery: the house with its windows, the tappable pumpkin and its light, two clouds and

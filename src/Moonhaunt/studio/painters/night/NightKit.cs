@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>
 /// A tiny seeded random source for scattering stars and leaves. Our own, so that a picture's pixels

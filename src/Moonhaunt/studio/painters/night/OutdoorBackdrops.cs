@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Moonhaunt.Studio.Night.Backdrop;
+using static Moonhaunt.Studio.Painters.Night.Backdrop;
 
-namespace Moonhaunt.Studio.Night;
+namespace Moonhaunt.Studio.Painters.Night;
 
 /// <summary>The outdoor backdrops: menu hill, haunted garden, pumpkin patch, swamp, open sky.</summary>
 static class OutdoorBackdrops

@@ -1,7 +1,8 @@
+using System.Diagnostics;
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The twelve reward cakes that drop into a row when a level ends. They stand, so each has a soft
@@ -14,6 +15,14 @@ internal sealed class CakePainter : TablePainter
     private const float Mid = Size / 2f;
     private const float Ground = 160f;
 
+    /// <summary>The reward cakes, <see cref="CakeName"/>(1 … CakeCount).</summary>
+    public const int CakeCount = 12;
+
+    private static readonly NumberedNames Names = new("cake_", CakeCount);
+
+    /// <summary>"cake_1" … "cake_12", made once.</summary>
+    public static string CakeName(int i) => Names[i];
+
     public override string Family => "cakes";
     public override int Version => 1;
 
@@ -24,10 +33,11 @@ internal sealed class CakePainter : TablePainter
 
     public CakePainter()
     {
-        for (int i = 0; i < Cakes.Length; i++)
+        Debug.Assert(Cakes.Length == CakeCount, "every cake is named, every name is painted");
+        for (int i = 1; i <= CakeCount; i++)
         {
-            var draw = Cakes[i];
-            Add($"cake_{i + 1}", Size, Size, (c, p) =>
+            var draw = Cakes[i - 1];
+            Add(CakeName(i), Size, Size, (c, p) =>
             {
                 Ink.GroundShadow(c, Mid, Ground, 66, 8);
                 draw(c, Ink.OutlineFor(p));

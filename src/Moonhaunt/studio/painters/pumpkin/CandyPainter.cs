@@ -1,7 +1,8 @@
+using System.Diagnostics;
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The twelve candies of the reward shower (the first nine are also Level 5 pick-ups). They fall
@@ -13,6 +14,14 @@ internal sealed class CandyPainter : TablePainter
 {
     public const int Size = 200;
     private const float Mid = Size / 2f;
+
+    /// <summary>The candies, <see cref="CandyName"/>(1 … CandyCount).</summary>
+    public const int CandyCount = 12;
+
+    private static readonly NumberedNames Names = new("candy_", CandyCount);
+
+    /// <summary>"candy_1" … "candy_12", made once.</summary>
+    public static string CandyName(int i) => Names[i];
 
     public override string Family => "candies";
     public override int Version => 2;
@@ -30,10 +39,11 @@ internal sealed class CandyPainter : TablePainter
 
     public CandyPainter()
     {
-        for (int i = 0; i < Candies.Length; i++)
+        Debug.Assert(Candies.Length == CandyCount, "every candy is named, every name is painted");
+        for (int i = 1; i <= CandyCount; i++)
         {
-            var draw = Candies[i];
-            Add($"candy_{i + 1}", Size, Size, (c, p) => draw(c, Ink.OutlineFor(p) * Pen));
+            var draw = Candies[i - 1];
+            Add(CandyName(i), Size, Size, (c, p) => draw(c, Ink.OutlineFor(p) * Pen));
         }
     }
 

@@ -1,7 +1,8 @@
+using System.Diagnostics;
 using SkiaSharp;
-using static Moonhaunt.Studio.PumpkinPainters.Sketch;
+using static Moonhaunt.Studio.Painters.Pumpkin.Sketch;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The fifteen friends hidden in the Level 2 pumpkins. A child matches them in pairs, so each has
@@ -15,6 +16,14 @@ internal sealed class CharacterPainter : TablePainter
 
     private enum Mouth { Smile, Open, O, Cat }
 
+    /// <summary>The friends, <see cref="CharacterName"/>(1 … CharacterCount).</summary>
+    public const int CharacterCount = 15;
+
+    private static readonly NumberedNames Names = new("character_", CharacterCount);
+
+    /// <summary>"character_1" … "character_15", made once.</summary>
+    public static string CharacterName(int i) => Names[i];
+
     public override string Family => "pumpkin characters";
     public override int Version => 2;
 
@@ -25,10 +34,11 @@ internal sealed class CharacterPainter : TablePainter
 
     public CharacterPainter()
     {
-        for (int i = 0; i < Friends.Length; i++)
+        Debug.Assert(Friends.Length == CharacterCount, "every friend is named, every name is painted");
+        for (int i = 1; i <= CharacterCount; i++)
         {
-            var draw = Friends[i];
-            Add($"character_{i + 1}", Size, Size, (c, p) => draw(c, Ink.OutlineFor(p)));
+            var draw = Friends[i - 1];
+            Add(CharacterName(i), Size, Size, (c, p) => draw(c, Ink.OutlineFor(p)));
         }
     }
 

@@ -1,6 +1,7 @@
+using System.Diagnostics;
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>
 /// The Level 2 pumpkins: six closed skins and the open shell. All seven share one size and one
@@ -10,6 +11,18 @@ namespace Moonhaunt.Studio.PumpkinPainters;
 internal sealed class PumpkinPainter : TablePainter
 {
     public const int Size = 200;
+
+    /// <summary>The closed skins, <see cref="SkinName"/>(1 … SkinCount).</summary>
+    public const int SkinCount = 6;
+
+    /// <summary>The open shell every pumpkin shows while its friend is out.</summary>
+    public const string OpenSkin = "pumpkin";
+
+    private static readonly NumberedNames SkinNames = new("pumpkin_", SkinCount);
+
+    /// <summary>"pumpkin_1" … "pumpkin_6", made once.</summary>
+    public static string SkinName(int i) => SkinNames[i];
+
     private const float Ground = 188f;
 
     private enum Extra { Leaf, Vine, Turban, Warts, Stripes, TwinLeaves }
@@ -33,11 +46,12 @@ internal sealed class PumpkinPainter : TablePainter
 
     public PumpkinPainter()
     {
-        Add("pumpkin", Size, Size, (c, p) => PaintShell(c, Ink.OutlineFor(p)));
-        for (int i = 0; i < Skins.Length; i++)
+        Debug.Assert(Skins.Length == SkinCount, "every skin is named, every name is painted");
+        Add(OpenSkin, Size, Size, (c, p) => PaintShell(c, Ink.OutlineFor(p)));
+        for (int i = 1; i <= SkinCount; i++)
         {
-            var skin = Skins[i];
-            Add($"pumpkin_{i + 1}", Size, Size, (c, p) => PaintSkin(c, skin, Ink.OutlineFor(p)));
+            var skin = Skins[i - 1];
+            Add(SkinName(i), Size, Size, (c, p) => PaintSkin(c, skin, Ink.OutlineFor(p)));
         }
     }
 

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.PumpkinPainters;
+namespace Moonhaunt.Studio.Painters.Pumpkin;
 
 /// <summary>Small drawing helpers on top of <see cref="Ink"/> shared by this group's painters.</summary>
 internal static class Sketch

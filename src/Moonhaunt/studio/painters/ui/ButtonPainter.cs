@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>The back-to-menu button of every level and the pop-ups' close button.</summary>
 public sealed class ButtonPainter : IPainter

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The menu's level cards: a coloured pressable card, a night window showing the level's game,

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The main menu: one big card per level showing its game, the hint hand, the top bar, the cat,

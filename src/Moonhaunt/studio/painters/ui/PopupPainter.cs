@@ -1,7 +1,7 @@
 using System.Globalization;
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The pop-ups: the panel every dialog sits on, the parental gate's keypad (digits, clear, apply

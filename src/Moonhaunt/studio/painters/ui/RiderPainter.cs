@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The ride's flyer, a little witch on a broom facing right, painted without her face; the four

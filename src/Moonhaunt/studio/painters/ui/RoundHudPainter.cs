@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Moonhaunt.Studio.Ui;
+namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The round's HUD: the time bar (frame, fill and the moon that travels along it), the pumpkin
