@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Studio;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Demos;
 
@@ -80,7 +81,7 @@ public static class DemoScene
         Tween.MoveLocal(body.GameObject, new Vector3(0, 18, 0), 1.1f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
         Tween.RotateZ(body.GameObject, 6f, 1.6f).SetFrom(-6f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
-        var pumpkinArt = FromStudio(scene, "pumpkin_1", () => art.Pumpkin, PumpkinSize, out float pumpkinK);
+        var pumpkinArt = FromStudio(scene, PumpkinPainter.SkinName(1), () => art.Pumpkin, PumpkinSize, out float pumpkinK);
         var pumpkin = Sprite(pumpkinArt, "Pumpkin", new Vector3(-120, -250, 1), new Vector3(pumpkinK, pumpkinK, 1));
         Tween.Scale(pumpkin.GameObject, new Vector3(1.06f * pumpkinK, 0.94f * pumpkinK, 1), 0.9f).SetEase(EaseType.easeInOutSine).SetLoop(LoopType.pingPong);
 
@@ -89,7 +90,7 @@ public static class DemoScene
         for (int i = 0; i < candies.Length; i++)
         {
             int index = i;
-            candies[i] = FromStudio(scene, "candy_" + (i + 1), () => art.Candies[index], CandySize, out candyScale[i]);
+            candies[i] = FromStudio(scene, CandyPainter.CandyName(i + 1), () => art.Candies[index], CandySize, out candyScale[i]);
         }
         var ring = new SceneObject("CandyRing") { LocalPosition = new Vector3(140, -230, 1) };
         for (int i = 0; i < 5; i++)
@@ -152,8 +153,8 @@ public static class DemoScene
     /// <summary>The studio's pictures at 1× (the layout scales them to the demo's own sizes) and its sounds.</summary>
     public static IReadOnlyList<string> Needs { get; } =
     [
-        Picture.AtlasFolder + "ghost_1", Picture.AtlasFolder + "pumpkin_1", Picture.AtlasFolder + "moon",
-        .. SceneNeeds.Numbered(Picture.AtlasFolder + "candy_", 1, 6),
+        Picture.AtlasFolder + "ghost_1", Picture.AtlasFolder + PumpkinPainter.SkinName(1), Picture.AtlasFolder + "moon",
+        .. Enumerable.Range(1, DemoArt.Palette.Length).Select(i => Picture.AtlasFolder + CandyPainter.CandyName(i)),
         MusicPath, PopPath,
     ];
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Hud;
-using Moonhaunt.Levels.Level02;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Demos;
 
@@ -123,7 +123,7 @@ public sealed class RoundDemoController : GamesMainClass
             float y = count > 3 ? (upper ? UpperRowY : LowerRowY) : SingleRowY;
             var p = _pumpkins.Rent<RoundDemoPumpkin>(scaleTransform);
             p.GameObject.LocalPosition = new Vector3(x, y, i * 0.01f);
-            p.selfSprite?.SetTextureByName(Level_02_Pumpkin.SkinName(random.Range(1, Level_02_Pumpkin.SkinCount + 1)));
+            p.selfSprite?.SetTextureByName(PumpkinPainter.SkinName(random.Range(1, PumpkinPainter.SkinCount + 1)));
             p.Appear(AppearWait + AppearStep * i);
             Watch(p);
             list_Pumpkin.Add(p);

@@ -6,6 +6,7 @@ using Moonhaunt.Hud;
 using Moonhaunt.Levels.Level02;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
@@ -27,7 +28,7 @@ public static class RoundDemoScene
     [
         .. LevelHud.Needs,
         Level02Scene.Backdrop,
-        .. Enumerable.Range(1, Level_02_Pumpkin.SkinCount).Select(i => SceneNeeds.Atlas(Level_02_Pumpkin.SkinName(i))),
+        .. SceneNeeds.Atlas(PumpkinPainter.SkinName, PumpkinPainter.SkinCount),
         AudioController.MusicPath(Level02Scene.Music),
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
         .. SceneNeeds.Numbered("Sounds/Effects/yes_", 1, 3),
@@ -46,7 +47,7 @@ public static class RoundDemoScene
     {
         var o = new SceneObject("Pumpkin", parent);
         var p = o.AddComponent<RoundDemoPumpkin>();
-        p.selfSprite = AtlasSprites.Add(o, Level_02_Pumpkin.SkinName(1), Level02Scene.PumpkinSize, Level02Scene.PumpkinSize);
+        p.selfSprite = AtlasSprites.Add(o, PumpkinPainter.SkinName(1), Level02Scene.PumpkinSize, Level02Scene.PumpkinSize);
         p.selfTouchType = touchType.touchTestBy_mesh;
         return o;
     });
