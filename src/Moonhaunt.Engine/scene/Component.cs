@@ -85,6 +85,22 @@ public abstract class Component
     public void InvokeRepeating(Action method, float seconds, float repeat) =>
         Scene.Invoker.Schedule(this, method, method.Method.Name, seconds, repeat);
 
+    /// <summary>
+    /// Calls <paramref name="method"/> with this component after <paramref name="seconds"/> of scaled time,
+    /// keyed by <paramref name="name"/>: <c>Invoke(this, static c => c.Next(), 1f, nameof(Next))</c>
+    /// keeps no delegate of its own and allocates nothing.
+    /// </summary>
+    public void Invoke<TSelf>(TSelf self, Action<TSelf> method, float seconds, string name) where TSelf : Component =>
+        Scene.Invoker.Schedule(Self(self), method, OwnerCall<TSelf>.Instance, name, seconds, 0);
+
+    /// <summary>The same, then every <paramref name="repeat"/> seconds.</summary>
+    public void InvokeRepeating<TSelf>(TSelf self, Action<TSelf> method, float seconds, float repeat, string name) where TSelf : Component =>
+        Scene.Invoker.Schedule(Self(self), method, OwnerCall<TSelf>.Instance, name, seconds, repeat);
+
+    // A delayed call belongs to the component that asks for it; the argument only carries its type.
+    Component Self(Component self) =>
+        ReferenceEquals(self, this) ? self : throw new ArgumentException("A component's delayed call is passed that component.", nameof(self));
+
     public void CancelInvoke(Action method) => Scene.Invoker.Cancel(this, method.Method.Name);
     public void CancelInvoke(string methodName) => Scene.Invoker.Cancel(this, methodName);
     public void CancelInvoke() => Scene.Invoker.Cancel(this, null);

@@ -6,7 +6,9 @@ public sealed class Invoker
     struct Entry
     {
         public Component Owner;
-        public Action Method;
+        // An Action, or for an owner call the typed delegate that By calls with the owner.
+        public Delegate Method;
+        public OwnerCall? By;
         public string Name;
         public float Due;
         public float Repeat;
@@ -37,11 +39,14 @@ public sealed class Invoker
         if (_entries.Capacity < count) _entries.Capacity = count;
     }
 
-    internal void Schedule(Component owner, Action method, string name, float seconds, float repeat)
+    internal void Schedule(Component owner, Action method, string name, float seconds, float repeat) =>
+        Schedule(owner, method, null, name, seconds, repeat);
+
+    internal void Schedule(Component owner, Delegate method, OwnerCall? by, string name, float seconds, float repeat)
     {
         _entries.Add(new Entry
         {
-            Owner = owner, Method = method, Name = name,
+            Owner = owner, Method = method, By = by, Name = name,
             Due = _engine.Time.Time + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++, Fired = -1,
         });
     }
@@ -93,7 +98,8 @@ public sealed class Invoker
                     _entries[best] = entry;
                 }
                 if (entry.Owner.IsDestroyed) continue;
-                entry.Method();
+                if (entry.By != null) entry.By.Call(entry.Method, entry.Owner, 0);
+                else ((Action)entry.Method)();
             }
         }
         finally

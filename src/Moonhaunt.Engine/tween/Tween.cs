@@ -27,6 +27,10 @@ public static class Tween
     public static TweenHandle<Vector3> Scale(SceneObject? obj, Vector3 to, float duration) =>
         Make<Vector3>(obj, TweenKind.LocalScale, new Vector4(to, 0), duration);
 
+    /// <summary>The x of the local scale alone (a flip, a squash); y and z stay as they are at each step.</summary>
+    public static TweenHandle<float> ScaleX(SceneObject? obj, float x, float duration) =>
+        Make<float>(obj, TweenKind.LocalScaleX, new Vector4(x, 0, 0, 0), duration);
+
     /// <summary>Local rotation about the depth axis, in degrees (not wrapped: 0 → 720 spins twice).</summary>
     public static TweenHandle<float> RotateZ(SceneObject? obj, float toDegrees, float duration) =>
         Make<float>(obj, TweenKind.RotationZ, new Vector4(toDegrees, 0, 0, 0), duration);

@@ -39,7 +39,11 @@ internal sealed class TweenCore
     internal int Legs;                 // legs finished; only the parity is kept for endless loops
 
     internal Delegate? StartCb, CompleteCb;
+    // For an owner callback the argument is its owner, and this calls it as the delegate it was given as.
+    internal OwnerCall? StartBy, CompleteBy;
+    internal OwnerUpdate? UpdateBy;
     internal object? StartArg, UpdateArg, CompleteArg;
+    internal int CompleteValue;
     // Declared last of the references, which the runtime lays out first and in order: these two
     // then sit next to the numbers and flags, and a frame's step of a tween touches fewer cache lines.
     internal SceneObject Target = null!;
@@ -69,6 +73,9 @@ internal sealed class TweenCore
         Waited = Elapsed = Duration = 0;
         Legs = 0;
         StartCb = UpdateCb = CompleteCb = null;
+        StartBy = CompleteBy = null;
+        UpdateBy = null;
         StartArg = UpdateArg = CompleteArg = null;
+        CompleteValue = 0;
     }
 }

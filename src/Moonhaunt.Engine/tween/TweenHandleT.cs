@@ -113,33 +113,56 @@ public readonly struct TweenHandle<T> where T : struct
 
     // ---- callbacks: pass a cached delegate and an argument instead of a closure to avoid garbage ----
 
-    public TweenHandle<T> OnStart(Action? callback) => SetStart(callback, null);
-    public TweenHandle<T> OnStart(Action<object?>? callback, object? arg) => SetStart(callback, arg);
+    public TweenHandle<T> OnStart(Action? callback) => SetStart(callback, null, null);
+    public TweenHandle<T> OnStart(Action<object?>? callback, object? arg) => SetStart(callback, arg, null);
 
-    public TweenHandle<T> OnUpdate(Action<T>? callback) => SetUpdate(callback, null);
-    public TweenHandle<T> OnUpdate(Action<T, object?>? callback, object? arg) => SetUpdate(callback, arg);
+    public TweenHandle<T> OnUpdate(Action<T>? callback) => SetUpdate(callback, null, null);
+    public TweenHandle<T> OnUpdate(Action<T, object?>? callback, object? arg) => SetUpdate(callback, arg, null);
 
-    public TweenHandle<T> OnComplete(Action? callback) => SetComplete(callback, null);
-    public TweenHandle<T> OnComplete(Action<object?>? callback, object? arg) => SetComplete(callback, arg);
+    public TweenHandle<T> OnComplete(Action? callback) => SetComplete(callback, null, null, 0);
+    public TweenHandle<T> OnComplete(Action<object?>? callback, object? arg) => SetComplete(callback, arg, null, 0);
 
-    TweenHandle<T> SetStart(Delegate? cb, object? arg)
+    // ---- callbacks of a component: OnComplete(this, static c => c.OnShown()) keeps no delegate of its
+    // own and allocates nothing; skipped once the owner is destroyed ----
+
+    public TweenHandle<T> OnStart<TOwner>(TOwner owner, Action<TOwner>? callback) where TOwner : Component =>
+        SetStart(callback, Owner(owner, callback), OwnerCall<TOwner>.Instance);
+
+    /// <summary>Called with the owner and the value written at each step.</summary>
+    public TweenHandle<T> OnUpdate<TOwner>(TOwner owner, Action<TOwner, T>? callback) where TOwner : Component =>
+        SetUpdate(callback, Owner(owner, callback), OwnerUpdate<TOwner, T>.Instance);
+
+    public TweenHandle<T> OnComplete<TOwner>(TOwner owner, Action<TOwner>? callback) where TOwner : Component =>
+        SetComplete(callback, Owner(owner, callback), OwnerCall<TOwner>.Instance, 0);
+
+    /// <summary>Called with the owner and <paramref name="value"/> (an operation's argument, given without boxing).</summary>
+    public TweenHandle<T> OnComplete<TOwner>(TOwner owner, Action<TOwner, int>? callback, int value) where TOwner : Component =>
+        SetComplete(callback, Owner(owner, callback), OwnerCallWithValue<TOwner>.Instance, value);
+
+    static Component? Owner(Component? owner, Delegate? callback)
+    {
+        if (callback != null) ArgumentNullException.ThrowIfNull(owner);
+        return owner;
+    }
+
+    TweenHandle<T> SetStart(Delegate? cb, object? arg, OwnerCall? by)
     {
         var c = Live;
-        if (c != null) { c.StartCb = cb; c.StartArg = arg; }
+        if (c != null) { c.StartCb = cb; c.StartArg = arg; c.StartBy = by; }
         return this;
     }
 
-    TweenHandle<T> SetUpdate(Delegate? cb, object? arg)
+    TweenHandle<T> SetUpdate(Delegate? cb, object? arg, OwnerUpdate? by)
     {
         var c = Live;
-        if (c != null) { c.UpdateCb = cb; c.UpdateArg = arg; }
+        if (c != null) { c.UpdateCb = cb; c.UpdateArg = arg; c.UpdateBy = by; }
         return this;
     }
 
-    TweenHandle<T> SetComplete(Delegate? cb, object? arg)
+    TweenHandle<T> SetComplete(Delegate? cb, object? arg, OwnerCall? by, int value)
     {
         var c = Live;
-        if (c != null) { c.CompleteCb = cb; c.CompleteArg = arg; }
+        if (c != null) { c.CompleteCb = cb; c.CompleteArg = arg; c.CompleteBy = by; c.CompleteValue = value; }
         return this;
     }
 

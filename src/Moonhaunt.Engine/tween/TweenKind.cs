@@ -6,6 +6,7 @@ internal enum TweenKind : byte
     Position,       // Vector3, world
     LocalPosition,  // Vector3
     LocalScale,     // Vector3
+    LocalScaleX,    // float, the x of the local scale alone
     RotationZ,      // float, local Euler z in degrees
     SpriteColor,    // Color of a SpriteRenderer
     MaterialColor,  // Color property of a Material

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Moonhaunt.Engine;
 
@@ -16,6 +17,8 @@ namespace Moonhaunt.Engine;
 /// - Stopping (by handle, name or object, or by destroying the object) drops the tween at once and
 ///   calls nothing more; this is safe from inside any callback.
 /// - A callback whose target component has been destroyed is skipped.
+/// - A component's own callback takes it as an argument, <c>OnComplete(this, static c => c.OnShown())</c>:
+///   it needs no cached delegate and no closure, allocates nothing, and is skipped once that owner is destroyed.
 /// </summary>
 public sealed partial class TweenService
 {
@@ -187,7 +190,7 @@ public sealed partial class TweenService
                 dt = MathF.Max(0, t.Waited - t.Delay); // the part of this frame after the delay counts
             }
             Begin(t);
-            Call(t.StartCb, t.StartArg);
+            Call(t.StartCb, t.StartArg, t.StartBy, 0);
             if (t.Generation != gen) return;
         }
 
@@ -224,8 +227,10 @@ public sealed partial class TweenService
 
         var done = t.CompleteCb;
         var arg = t.CompleteArg;
+        var by = t.CompleteBy;
+        int value = t.CompleteValue;
         Kill(t);
-        Call(done, arg);
+        Call(done, arg, by, value);
     }
 
     /// <summary>Takes the start value (unless given) and fixes the duration of a speed-based tween.</summary>
@@ -254,6 +259,7 @@ public sealed partial class TweenService
             case TweenKind.Position: return new Vector4(o.Position, 0);
             case TweenKind.LocalPosition: return new Vector4(o.LocalPosition, 0);
             case TweenKind.LocalScale: return new Vector4(o.LocalScale, 0);
+            case TweenKind.LocalScaleX: return new Vector4(o.LocalScale.X, 0, 0, 0);
             case TweenKind.RotationZ: return new Vector4(o.LocalEulerAngles.Z, 0, 0, 0);
             case TweenKind.SpriteColor: return t.Subject is SpriteRenderer sr ? Pack(sr.color) : t.From;
             case TweenKind.MaterialColor: return t.Subject is Material m ? Pack(m.GetColor(t.Property!)) : t.From;
@@ -272,6 +278,10 @@ public sealed partial class TweenService
             case TweenKind.Position: o.Position = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.LocalPosition: o.LocalPosition = new Vector3(v.X, v.Y, v.Z); break;
             case TweenKind.LocalScale: o.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenKind.LocalScaleX:
+                var s = o.LocalScale;
+                o.LocalScale = new Vector3(v.X, s.Y, s.Z);
+                break;
             case TweenKind.RotationZ:
                 var e = o.LocalEulerAngles;
                 e.Z = v.X;
@@ -295,8 +305,15 @@ public sealed partial class TweenService
     static void CallUpdate(TweenCore t, in Vector4 v)
     {
         var cb = t.UpdateCb;
-        if (cb == null || IsDeadTarget(cb)) return;
+        if (cb == null) return;
         var arg = t.UpdateArg;
+        if (t.UpdateBy is { } by)
+        {
+            var owner = (Component)arg!;
+            if (!owner.IsDestroyed) by.Call(cb, owner, v);
+            return;
+        }
+        if (IsDeadTarget(cb)) return;
         switch (cb)
         {
             case Action<float> f: f(v.X); break;
@@ -310,9 +327,16 @@ public sealed partial class TweenService
         }
     }
 
-    static void Call(Delegate? cb, object? arg)
+    static void Call(Delegate? cb, object? arg, OwnerCall? by, int value)
     {
-        if (cb == null || IsDeadTarget(cb)) return;
+        if (cb == null) return;
+        if (by != null)
+        {
+            var owner = (Component)arg!;
+            if (!owner.IsDestroyed) by.Call(cb, owner, value);
+            return;
+        }
+        if (IsDeadTarget(cb)) return;
         if (cb is Action a) a();
         else if (cb is Action<object?> aa) aa(arg);
     }
@@ -326,6 +350,17 @@ public sealed partial class TweenService
         if (!float.IsFinite(x)) return 0;
         double r = Math.Round((double)x, MidpointRounding.AwayFromZero);
         return r >= int.MaxValue ? int.MaxValue : r <= int.MinValue ? int.MinValue : (int)r;
+    }
+
+    /// <summary>The value as a handle of <typeparamref name="T"/> reports it (the same as the untyped update callbacks get).</summary>
+    internal static T Report<T>(in Vector4 v) where T : struct
+    {
+        // Each test is a constant for a given T, so only one branch is compiled, and nothing is boxed.
+        if (typeof(T) == typeof(float)) { float f = v.X; return Unsafe.As<float, T>(ref f); }
+        if (typeof(T) == typeof(int)) { int i = RoundInt(v.X); return Unsafe.As<int, T>(ref i); }
+        if (typeof(T) == typeof(Vector3)) { var p = new Vector3(v.X, v.Y, v.Z); return Unsafe.As<Vector3, T>(ref p); }
+        if (typeof(T) == typeof(Color)) { var c = Unpack(v); return Unsafe.As<Color, T>(ref c); }
+        return default;
     }
 
     internal static Vector4 Pack(Color c) => new(c.r, c.g, c.b, c.a);

@@ -198,6 +198,41 @@ public class SceneLifecycleTests
     }
 
     [Fact]
+    public void Owner_delayed_calls_get_their_owner_go_by_the_name_given_die_with_it_and_make_no_garbage()
+    {
+        var (host, log) = NewHost();
+        var p = new SceneObject("p").AddComponent<Probe>();
+        var q = new SceneObject("q").AddComponent<Probe>();
+        p.Id = "P";
+        q.Id = "Q";
+        host.Step();
+        log.Clear();
+        p.Invoke(p, static o => o.Ping(), 0.25f, nameof(Probe.Ping));
+        p.Invoke(p, static o => o.Ping(), 0.5f, nameof(Probe.Ping));
+        q.InvokeRepeating(q, static o => o.Updates += 1000, 0f, 0.1f, "Count");
+        q.Invoke(q, static o => o.Ping(), 0.25f, nameof(Probe.Ping));
+        Assert.Throws<ArgumentException>(() => p.Invoke(q, static o => o.Ping(), 0f, nameof(Probe.Ping)));
+        host.RunFor(0.3f);
+        Assert.Equal(new[] { "P.Ping", "Q.Ping" }, log);
+        Assert.True(p.IsInvoking(nameof(Probe.Ping)));
+        p.CancelInvoke(nameof(Probe.Ping));
+        q.GameObject.Destroy();
+        host.Step();
+        int counted = q.Updates;
+        host.RunFor(1f);
+        Assert.Equal(new[] { "P.Ping", "Q.Ping", "Q.OnDisable", "Q.OnDestroy" }, log);
+        Assert.Equal(counted, q.Updates); // a destroyed owner's repeating call is dropped
+
+        // Steady state: a repeating call and a call asked for again every frame.
+        p.InvokeRepeating(p, static o => o.Updates += 1000, 0f, 1f / 30, "Count");
+        p.OnUpdate = () => p.Invoke(p, static o => o.Updates++, 0f, "Again");
+        host.RunFrames(30);
+        int before = p.Updates;
+        Assert.Equal(0, AllocationProbe.Least(host.Step, frames: 200));
+        Assert.True(p.Updates - before > 200 * 1000 / 2);
+    }
+
+    [Fact]
     public void Waiting_routines_resume_once_per_frame_and_wait_real_seconds_through_a_pause()
     {
         var (host, _) = NewHost();

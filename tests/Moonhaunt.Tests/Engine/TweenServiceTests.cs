@@ -66,6 +66,8 @@ public class TweenServiceTests
         Tween.Color(spriteObj, Color.Black, 1f).SetEase(EaseType.linear);
         Tween.Color(quadObj, new Color(1, 0, 0, 0.5f), 1f);
         Tween.Property(quadObj, getVolume, setVolume, 0f, 1f).SetEase(EaseType.linear);
+        var flipped = new SceneObject("flipped") { LocalScale = new Vector3(2, 3, 4) };
+        Tween.ScaleX(flipped, 6, 1f).SetEase(EaseType.linear);
 
         host.Step();
         Assert.Equal(new Vector3(-50, 0, 0), other.LocalPosition); // the given start shows at once
@@ -73,6 +75,9 @@ public class TweenServiceTests
         Assert.Equal(0.5f, sr.color.r, 1e-4f);  // white to black, halfway
         Assert.Equal(0.4f, volume, 1e-4f);      // from the getter's 0.8
         Assert.Equal(60f, spriteObj.LocalEulerAngles.Z, 1e-3f);
+        Assert.Equal(new Vector3(4, 3, 4), flipped.LocalScale);
+        // Only x is the tween's: y and z changed meanwhile are kept, not written back from the start.
+        flipped.LocalScale = new Vector3(flipped.LocalScale.X, 5, 1);
 
         host.RunFor(1f);
         Assert.Equal(300, child.Position.X, 1e-3f); // a world target under a moved, scaled parent
@@ -85,6 +90,7 @@ public class TweenServiceTests
         Assert.Equal(new Color(1, 0, 0, 0.5f), quad.Material.GetColor("_Color"));
         Assert.Equal(0f, volume);
         Assert.Equal(60f, midRotation!.Value, 1e-3f);
+        Assert.Equal(new Vector3(6, 5, 1), flipped.LocalScale);
         Assert.Equal(0, host.Scene.Tweens.Count);
     }
 
@@ -290,6 +296,69 @@ public class TweenServiceTests
         Assert.Equal(new[] { "start(token)", "n:3", "n:4", "n:5", "n:6", "n:7", "complete(42)" }, log);
     }
 
+    sealed class Owner : Component
+    {
+        public readonly List<string> Log = new();
+        public Vector3 Place;
+        public Color Tint;
+        public int Hops;
+
+        // A chain: each completion starts the next leg, with owner callbacks of its own.
+        public void Hop()
+        {
+            Hops++;
+            Tween.Move(GameObject, new Vector3(Hops % 5, 0, 0), 0.25f).OnUpdate(this, static (o, v) => o.Place = v)
+                .OnComplete(this, static o => o.Hop());
+        }
+    }
+
+    [Fact]
+    public void Owner_callbacks_get_their_owner_in_the_usual_order_with_the_value_as_the_handle_reports_it()
+    {
+        var host = NewHost();
+        var owner = new SceneObject("owner").AddComponent<Owner>();
+        var o = new SceneObject("o") { LocalScale = new Vector3(1, 2, 1) };
+        Tween.ValueInt(o, 3, 5, 2 * Dt).SetEase(EaseType.linear).SetDelay(Dt)
+            .OnStart(owner, static p => p.Log.Add("start"))
+            .OnUpdate(owner, static (p, v) => p.Log.Add($"{v}"))
+            .OnComplete(owner, static (p, v) => p.Log.Add($"complete({v})"), 42);
+        Tween.ScaleX(o, 0.5f, Dt).SetEase(EaseType.linear).OnUpdate(owner, static (p, x) => p.Log.Add($"x {x * 2}"))
+            .OnComplete(owner, static p => p.Log.Add("x done"));
+        Tween.Move(o, new Vector3(7, 8, 9), Dt).OnUpdate(owner, static (p, v) => p.Place = v);
+        Tween.Color(o, Color.Black, Dt).SetFrom(Color.White).OnUpdate(owner, static (p, c) => p.Tint = c);
+        // A later plain callback replaces the owner one outright.
+        Tween.Value(o, 0f, 1f, Dt).OnComplete(owner, static p => p.Log.Add("replaced")).OnComplete(() => owner.Log.Add("plain"));
+
+        host.RunFor(0.5f);
+        Assert.Equal(new[] { "x 2", "start", "3", "x 1", "x done", "plain", "4", "5", "complete(42)" }, owner.Log);
+        Assert.Equal(new Vector3(7, 8, 9), owner.Place);
+        Assert.Equal(Color.Black, owner.Tint);
+        Assert.Throws<ArgumentNullException>(() => Tween.Value(o, 0f, 1f, 1f).OnComplete<Owner>(null!, static p => p.Hop()));
+    }
+
+    [Fact]
+    public void Owner_callbacks_and_the_tweens_that_carry_them_allocate_nothing_once_warmed()
+    {
+        var host = new HeadlessHost();
+        var owners = new List<Owner>();
+        for (int i = 0; i < 50; i++)
+        {
+            var owner = new SceneObject("o" + i).AddComponent<Owner>();
+            owners.Add(owner);
+            owner.Hop();
+            Tween.Color(owner.GameObject, Color.Clear, 0.5f).SetLoop(LoopType.pingPong)
+                .OnUpdate(owner, static (p, c) => p.Tint = c);
+            Tween.ValueInt(owner.GameObject, 0, 9, 0.3f).SetLoop(LoopType.loop)
+                .OnStart(owner, static p => p.Tint = Color.White).OnUpdate(owner, static (p, v) => p.Place.Z = v);
+        }
+
+        host.RunFrames(60);
+        long allocated = AllocationProbe.Least(host.Step, frames: 300);
+
+        Assert.Equal(0, allocated);
+        Assert.All(owners, o => Assert.True(o.Hops > 15, $"{o.Hops} hops")); // the chains really ran
+    }
+
     [Fact]
     public void Stopping_from_inside_callbacks_is_safe_and_a_completion_can_start_the_next_tween()
     {
@@ -325,15 +394,24 @@ public class TweenServiceTests
         int calls = 0;
         Tween.Move(doomed, new Vector3(5, 0, 0), 1f).OnComplete(() => calls++).OnUpdate(_ => calls++);
         var kept = Tween.Value(keeper, 0f, 1f, 1f).OnComplete(listener.Ping);
+        // Owner callbacks of a component destroyed with its object, and of one destroyed alone.
+        var owner = new SceneObject("owner").AddComponent<Probe>();
+        var alone = keeper.AddComponent<Probe>();
+        foreach (var p in new[] { owner, alone })
+            Tween.Value(keeper, 0f, 1f, 1f).SetDelay(0.5f).OnStart(p, static q => q.Ping())
+                .OnUpdate(p, static (q, _) => q.Ping()).OnComplete(p, static (q, _) => q.Ping(), 1);
         host.Step();
         doomed.Destroy();
         listener.GameObject.Destroy();
-        host.Step(); // both still live through this frame; they go at its end
+        owner.GameObject.Destroy();
+        alone.DestroyComponent();
+        host.Step(); // all still live through this frame; they go at its end
         calls = 0;
         Assert.False(host.Scene.Tweens.IsTweening(doomed));
         host.RunFor(1.5f);
         Assert.Equal(0, calls);
         Assert.Equal(0, listener.Calls);
+        Assert.Equal((0, 0), (owner.Calls, alone.Calls));
         Assert.False(kept.IsActive); // the tween itself still ran to its end
         Assert.False(Tween.Move(doomed, Vector3.One, 1f).IsActive);
         Assert.False(Tween.Move(null, Vector3.One, 1f).SetDelay(1).IsActive);
