@@ -41,6 +41,8 @@ public static class RoundDemoScene
         ctl.template_Pumpkin = PumpkinTemplate;
         ctl.music = Level02Scene.Music;
         LevelHud.Backdrop(Level02Scene.Backdrop);
+        // Every skin now, so a round's new pumpkin loads no picture in the middle of play.
+        for (int i = 1; i <= PumpkinPainter.SkinCount; i++) AtlasSprites.Get(PumpkinPainter.SkinName(i));
     }
 
     public static readonly Template PumpkinTemplate = new("RoundDemoPumpkin", parent =>

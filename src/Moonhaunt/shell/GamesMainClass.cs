@@ -89,9 +89,6 @@ public class GamesMainClass : Component
     public int TweensReserved = 160, SoundsReserved = 12, CallsReserved = 64;
 
     bool _leaving;
-    // The delayed calls' delegates, made once: a round's start and the way out make no garbage.
-    Action? _startRound, _loadNextScene;
-    Action StartRoundCall => _startRound ??= StartRound;
 
     public int LevelHighScore
     {
@@ -195,11 +192,8 @@ public class GamesMainClass : Component
         // Room for the level's busiest moments, which come in its later rounds and the rewards.
         Scene.Tweens.Reserve(TweensReserved);
         Scene.Invoker.Reserve(CallsReserved);
-        // The way out's delayed call, made and named now rather than on the way out.
-        _loadNextScene = OnLoadNextScene;
-        _ = _loadNextScene.Method.Name;
         AudioController.Instance.Reserve(SoundsReserved);
-        Invoke(StartRoundCall, 1f);
+        Invoke(this, static l => l.StartRound(), 1f, nameof(StartRound));
     }
 
     /// <summary>The keyboard's back key (Escape) leaves the level like the back button; a paused game (a pop-up) keeps it.</summary>
@@ -234,7 +228,7 @@ public class GamesMainClass : Component
     public virtual void OnPumpkinCounterHideComplete()
     {
         roundNum++;
-        Invoke(StartRoundCall, 0.5f);
+        Invoke(this, static l => l.StartRound(), 0.5f, nameof(StartRound));
     }
 
     /// <summary>The count is done: the round is banked (<see cref="HideTextCounter"/>) and the time bar slides out.</summary>
@@ -358,7 +352,7 @@ public class GamesMainClass : Component
         _leaving = true;
         if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
         AudioController.Instance.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, LeaveTime);
-        Invoke(_loadNextScene ??= OnLoadNextScene, LeaveTime);
+        Invoke(this, static l => l.OnLoadNextScene(), LeaveTime, nameof(OnLoadNextScene));
     }
 
     /// <summary>Loads the next scene; a name the game does not have leads to the menu instead of a crash.</summary>
