@@ -17,9 +17,6 @@ public sealed class TapSpawner : Component
     public int maxAlive = 64;
     int _alive, _taps;
     float _z;
-    Action? _onGone;
-
-    protected override void Awake() => _onGone = () => _alive--;
 
     protected override void Update()
     {
@@ -56,8 +53,11 @@ public sealed class TapSpawner : Component
             o.AddComponent<SpriteRenderer>().sprite = sprite;
             var b = o.AddComponent<Bubble>();
             b.size = random.Range(0.7f, 1.1f);
-            b.OnGone = _onGone;
+            // A new bubble is a new object and parts anyway; its one delegate back here is no more to speak of.
+            b.OnGone = OnBubbleGone;
         });
         _alive++;
     }
+
+    void OnBubbleGone() => _alive--;
 }

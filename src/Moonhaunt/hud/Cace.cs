@@ -20,15 +20,7 @@ public sealed class Cace : GamesTouchableObject
     public const int Kinds = 12;
     static readonly string[] Names = MakeNames();
 
-    readonly Action _onMoveComplete;
-    readonly Action<Vector3> _onScaleUpdate;
     bool _isLanded, _isEaten;
-
-    public Cace()
-    {
-        _onMoveComplete = OnMoveComplete;
-        _onScaleUpdate = v => OnScaleUpdate(new Vector2(v.X, v.Y));
-    }
 
     public static string PictureName(int kind) => kind >= 1 && kind <= Kinds ? Names[kind] : "cake_" + kind;
 
@@ -55,15 +47,16 @@ public sealed class Cace : GamesTouchableObject
         GameObject.Position = new Vector3(target.X, UsefulFeatures.CameraSize.Y * 0.5f, target.Z);
         Tween.Move(GameObject, target, DropTime)
             .SetEase(EaseType.easeInSine)
-            .OnComplete(_onMoveComplete);
+            .OnComplete(this, static c => c.OnMoveComplete());
         ScaleTo(new Vector2(0.7f * startScale.X, 1.3f * startScale.Y), DropTime, EaseType.easeInSine);
     }
 
     void ScaleTo(Vector2 to, float time, EaseType ease)
     {
         var from = selfSprite?.Scale ?? startScale;
-        Tween.Value(GameObject, new Vector3(from, 1), new Vector3(to, 1), time, _onScaleUpdate)
-            .SetEase(ease);
+        Tween.Value(GameObject, new Vector3(from, 1), new Vector3(to, 1), time)
+            .SetEase(ease)
+            .OnUpdate(this, static (c, v) => c.OnScaleUpdate(new Vector2(v.X, v.Y)));
     }
 
     void OnMoveComplete()

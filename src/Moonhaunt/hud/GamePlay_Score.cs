@@ -17,15 +17,6 @@ public sealed class GamePlay_Score : Component
     // The text as built, so a float shown again starts from the same size, outline and colour.
     float _size = -1, _outline;
     Color _color;
-    readonly Action<float> _onFontSizeUpdate, _onFontColorUpdate;
-    readonly Action _onShowComplete;
-
-    public GamePlay_Score()
-    {
-        _onFontSizeUpdate = OnFontSizeUpdate;
-        _onFontColorUpdate = OnFontColorUpdate;
-        _onShowComplete = OnShowComplete;
-    }
 
     // "+1" … "+99", made once each: points won in play build no string.
     static readonly NumberTexts Texts = new("+", 100);
@@ -69,9 +60,11 @@ public sealed class GamePlay_Score : Component
         Tween.Move(o, new Vector3(pos.X, pos.Y + Rise, pos.Z), Time).SetEase(EaseType.easeOutSine);
         float size = textMesh?.fontSize ?? 0;
         _outlinePerSize = size > 0 ? textMesh!.outlineWidth / size : 0;
-        Tween.Value(o, size, size + Grow, Time, _onFontSizeUpdate).SetEase(EaseType.easeOutSine);
-        Tween.Value(o, 1f, 0f, FadeTime, _onFontColorUpdate).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
-            .OnComplete(_onShowComplete);
+        Tween.Value(o, size, size + Grow, Time).SetEase(EaseType.easeOutSine)
+            .OnUpdate(this, static (s, v) => s.OnFontSizeUpdate(v));
+        Tween.Value(o, 1f, 0f, FadeTime).SetDelay(FadeDelay).SetEase(EaseType.easeOutSine)
+            .OnUpdate(this, static (s, v) => s.OnFontColorUpdate(v))
+            .OnComplete(this, static s => s.OnShowComplete());
     }
 
     public void OnFontSizeUpdate(float size)

@@ -14,10 +14,7 @@ public sealed class GamesCandy : GamesTouchableObject
     public actionGamesCandy? OnGamesCandyTouch;
     public AnimSprite? selfSprite;
 
-    readonly Action _onFlyComplete;
     bool _isRemoved;
-
-    public GamesCandy() => _onFlyComplete = OnFlyComplete;
 
     /// <summary>Eaten or fallen out: the shower has let go of it and it reacts to nothing more.</summary>
     public bool IsRemoved => _isRemoved;
@@ -41,7 +38,7 @@ public sealed class GamesCandy : GamesTouchableObject
         Tween.Move(GameObject, new Vector3(pos.X, -h * 0.5f - SpriteHeight, pos.Z), 0)
             .SetSpeed(rnd.Range(150, 250))
             .SetEase(EaseType.linear)
-            .OnComplete(_onFlyComplete);
+            .OnComplete(this, static c => c.OnFlyComplete());
         // One full turn at a few degrees a second: a lazy spin that a child can follow and catch.
         float turn = 360f * UsefulFeatures.GetSign();
         Tween.RotateZ(GameObject, GameObject.LocalEulerAngles.Z + turn, 0)
@@ -72,11 +69,6 @@ public sealed class GamesCandy : GamesTouchableObject
         GameObject.SetActive(false);
     }
 
-    /// <summary>A candy taken again for a new wave: in play, with no one listening yet.</summary>
-    internal void Renew()
-    {
-        _isRemoved = false;
-        OnGamesCandyFallComplete = null;
-        OnGamesCandyTouch = null;
-    }
+    /// <summary>A candy taken again for a new wave: in play again (the shower that made it still listens).</summary>
+    internal void Renew() => _isRemoved = false;
 }

@@ -25,26 +25,10 @@ public sealed class GamesCandyController : Component
     // gone within a second, and taps alternate between two kinds.
     const int CandiesKept = 40, BurstsKept = 4;
 
-    // Cached once so that the shower's steady state makes no delegate garbage.
-    Action? _generationLoop, _generationComplete, _complete;
-    actionGamesCandy? _onFallComplete, _onTouch;
     bool _completeQueued;
     readonly Dictionary<Template, TemplatePool> _pools = new();
 
     static readonly string[] CandyNames = MakeCandyNames();
-
-    protected override void Awake()
-    {
-        _generationLoop = GenerationLoop;
-        _generationComplete = GenerationComplete;
-        _complete = Complete;
-        _onFallComplete = OnGamesCandyFallComplete;
-        _onTouch = OnGamesCandyTouch;
-        // Delayed calls go by name: looked up once now rather than when the shower starts.
-        _ = _generationLoop.Method.Name;
-        _ = _generationComplete.Method.Name;
-        _ = _complete.Method.Name;
-    }
 
     /// <summary>
     /// The shower comes after the last round: its pictures, its sound, its candies, their touch
@@ -59,7 +43,9 @@ public sealed class GamesCandyController : Component
         {
             if (t == null) continue;
             var pool = Pool(t);
+            int known = pool.Copies.Count;
             pool.Prepare(CandiesKept, GameObject);
+            ListenToNew(pool, known);
             if (touch == null) continue;
             foreach (var o in pool.Copies)
                 if (o.GetComponent<GamesCandy>() is { } candy) touch.PrepareWatchObject(o, candy, candy.selfTouchType);
@@ -75,6 +61,19 @@ public sealed class GamesCandyController : Component
         return pool;
     }
 
+    /// <summary>Candies the pool has built since it held <paramref name="known"/> report to this shower, once for good.</summary>
+    void ListenToNew(TemplatePool pool, int known)
+    {
+        var copies = pool.Copies;
+        for (int i = known; i < copies.Count; i++)
+        {
+            var candy = copies[i].GetComponent<GamesCandy>();
+            if (candy == null) continue;
+            candy.OnGamesCandyFallComplete = OnGamesCandyFallComplete;
+            candy.OnGamesCandyTouch = OnGamesCandyTouch;
+        }
+    }
+
     static string[] MakeCandyNames()
     {
         var names = new string[CandyKinds + 1];
@@ -86,13 +85,13 @@ public sealed class GamesCandyController : Component
     {
         OnGamesCandyControllerStart?.Invoke();
         // A second start begins a fresh shower instead of running two loops at once.
-        CancelInvoke(_generationLoop!);
-        CancelInvoke(_generationComplete!);
-        CancelInvoke(_complete!);
+        CancelInvoke(nameof(GenerationLoop));
+        CancelInvoke(nameof(GenerationComplete));
+        CancelInvoke(nameof(Complete));
         _completeQueued = false;
         isGeneration = true;
         GenerationLoop();
-        Invoke(_generationComplete!, float.IsFinite(time) ? Math.Max(0, time) : 0);
+        Invoke(this, static c => c.GenerationComplete(), float.IsFinite(time) ? Math.Max(0, time) : 0, nameof(GenerationComplete));
     }
 
     void GenerationLoop()
@@ -101,7 +100,7 @@ public sealed class GamesCandyController : Component
         var rnd = Scene.Engine.Random;
         int count = rnd.Range(1, 4);
         for (int i = 0; i < count; i++) MakeCandy(rnd);
-        Invoke(_generationLoop!, rnd.Range(0.25f, 0.75f));
+        Invoke(this, static c => c.GenerationLoop(), rnd.Range(0.25f, 0.75f), nameof(GenerationLoop));
     }
 
     void MakeCandy(GameRandom rnd)
@@ -109,13 +108,14 @@ public sealed class GamesCandyController : Component
         if (list_GamesCandyTemplates.Count == 0) return;
         var template = list_GamesCandyTemplates[rnd.Range(0, list_GamesCandyTemplates.Count)];
         if (template == null) return;
-        var candy = Pool(template).Rent(GameObject).GetComponent<GamesCandy>();
+        var pool = Pool(template);
+        int known = pool.Copies.Count;
+        var candy = pool.Rent(GameObject).GetComponent<GamesCandy>();
+        ListenToNew(pool, known); // one the pool had to build just now
         if (candy == null) return;
         candy.Renew();
         var obj = candy.GameObject;
         GamesMainClass.instance?.script_TouchableObjectController?.AddWatchObject(obj, candy, candy.selfTouchType, false);
-        candy.OnGamesCandyFallComplete = _onFallComplete;
-        candy.OnGamesCandyTouch = _onTouch;
         candy.selfSprite?.SetTextureByName(CandyNames[rnd.Range(1, CandyKinds + 1)]);
 
         if (obj.Parent != GameObject) obj.SetParent(GameObject, false);
@@ -157,7 +157,7 @@ public sealed class GamesCandyController : Component
     {
         if (_completeQueued) return;
         _completeQueued = true;
-        Invoke(_complete!, CompleteDelay);
+        Invoke(this, static c => c.Complete(), CompleteDelay, nameof(Complete));
     }
 
     public void OnGamesCandyFallComplete(GamesCandy candy) => RemoveCandy(candy);

@@ -22,7 +22,6 @@ public sealed class ProgressTimer : Component
     public float pos_to;
 
     public bool IsStop => isStop;
-    public bool IsComplete => isComplete;
 
     /// <summary>World y where the bar waits above the view.</summary>
     public const float ParkedY = 550;
@@ -33,18 +32,6 @@ public sealed class ProgressTimer : Component
     const float SlideSpeed = 100;
 
     const string SlideTween = "TimerSlide", CountTween = "TimerCount";
-
-    // Cached so that the count-down costs no allocation per request or per frame.
-    readonly Action<float> _onTimeUpdate;
-    readonly Action _onTimeComplete, _onShowComplete, _onHideComplete;
-
-    public ProgressTimer()
-    {
-        _onTimeUpdate = OnTimeUpdate;
-        _onTimeComplete = OnTimeComplete;
-        _onShowComplete = OnShowComplete;
-        _onHideComplete = OnHideComplete;
-    }
 
     float Clock => Scene.Engine.Time.FixedTime;
     float LineX => spriteProgressLine != null ? spriteProgressLine.GameObject.Position.X : 0;
@@ -81,7 +68,7 @@ public sealed class ProgressTimer : Component
             .SetSpeed(SlideSpeed)
             .SetEase(EaseType.easeOutBack)
             .SetName(SlideTween)
-            .OnComplete(_onShowComplete);
+            .OnComplete(this, static t => t.OnShowComplete());
     }
 
     public void Hide()
@@ -92,7 +79,7 @@ public sealed class ProgressTimer : Component
             .SetSpeed(SlideSpeed)
             .SetEase(EaseType.easeInBack)
             .SetName(SlideTween)
-            .OnComplete(_onHideComplete);
+            .OnComplete(this, static t => t.OnHideComplete());
     }
 
     /// <summary>Starts a count-down of <paramref name="time"/> seconds: the marker runs from the line's left end to the mirrored right end.</summary>
@@ -105,10 +92,11 @@ public sealed class ProgressTimer : Component
         float x = LineX;
         // Setting the timer again restarts it: two count-downs would each report the end.
         Scene.Tweens.Stop(GameObject, CountTween);
-        Tween.Value(GameObject, x, -x, time, _onTimeUpdate)
+        Tween.Value(GameObject, x, -x, time)
             .SetEase(EaseType.linear)
             .SetName(CountTween)
-            .OnComplete(_onTimeComplete);
+            .OnUpdate(this, static (t, v) => t.OnTimeUpdate(v))
+            .OnComplete(this, static t => t.OnTimeComplete());
     }
 
     /// <summary>Stops the count-down where it is, and any sweep or slide still under way.</summary>
@@ -133,8 +121,9 @@ public sealed class ProgressTimer : Component
     {
         pos_from = ItemX;
         pos_to = -LineX;
-        Tween.Value(GameObject, pos_from, pos_to, time, _onTimeUpdate)
-            .SetEase(EaseType.linear);
+        Tween.Value(GameObject, pos_from, pos_to, time)
+            .SetEase(EaseType.linear)
+            .OnUpdate(this, static (t, v) => t.OnTimeUpdate(v));
     }
 
     public void OnTimeUpdate(float val)

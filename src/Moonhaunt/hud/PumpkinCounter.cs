@@ -13,7 +13,8 @@ public sealed class PumpkinCounter : Component
     public PumpkinCounterText? script_PumpkinCounterText;
     public PumpkinCounterRecord? script_PumpkinCounterRecord;
     public int countFrom;
-    public int countTo;
+    /// <summary>Set through <see cref="CountTo"/>, which also hands it to the number.</summary>
+    internal int countTo;
     public bool isShowRecord;
 
     public const float ShowTime = 1f, HideDelay = 0.5f, HideTime = 1f;
@@ -21,13 +22,6 @@ public sealed class PumpkinCounter : Component
 
     // Set by Show, cleared when the count-complete event goes out: one event per Show.
     bool _countPending;
-    readonly Action _onShowComplete, _onHideComplete;
-
-    public PumpkinCounter()
-    {
-        _onShowComplete = OnShowComplete;
-        _onHideComplete = OnHideComplete;
-    }
 
     public int CountFrom { get => countFrom; set => countFrom = value; }
 
@@ -37,7 +31,7 @@ public sealed class PumpkinCounter : Component
         set
         {
             countTo = value;
-            if (script_PumpkinCounterText != null) script_PumpkinCounterText.CountTo = value;
+            if (script_PumpkinCounterText != null) script_PumpkinCounterText.countTo = value;
         }
     }
 
@@ -79,10 +73,10 @@ public sealed class PumpkinCounter : Component
         isShowRecord = _isShowRecords;
         script_PumpkinCounterRecord?.SetStartPos();
         countFrom = _from;
-        countTo = _to;
+        CountTo = _to;
         script_PumpkinCounterText?.Init(_from, _to);
         _countPending = true;
-        Tween.Scale(GameObject, Vector3.One, ShowTime).SetEase(EaseType.easeOutBack).OnComplete(_onShowComplete);
+        Tween.Scale(GameObject, Vector3.One, ShowTime).SetEase(EaseType.easeOutBack).OnComplete(this, static c => c.OnShowComplete());
     }
 
     public void OnShowComplete()
@@ -115,7 +109,7 @@ public sealed class PumpkinCounter : Component
         // Asked twice, it still shrinks once and reports once.
         Scene.Tweens.Stop(GameObject, HideTween);
         Tween.Scale(GameObject, new Vector3(0, 0, 1), HideTime).SetDelay(HideDelay).SetEase(EaseType.easeInBack)
-            .SetName(HideTween).OnComplete(_onHideComplete);
+            .SetName(HideTween).OnComplete(this, static c => c.OnHideComplete());
     }
 
     public void OnHideComplete() => OnPumpkinCounterHideComplete?.Invoke();

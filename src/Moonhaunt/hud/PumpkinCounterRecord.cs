@@ -15,10 +15,6 @@ public sealed class PumpkinCounterRecord : Component
     public static readonly Vector3 StartPos = new(0, 0, 0.1f);
     public const float Rise = 250f, RiseTime = 1f;
 
-    readonly Action _onShowComplete;
-
-    public PumpkinCounterRecord() => _onShowComplete = OnShowComplete;
-
     /// <summary>The badge's level best: the stored score, 0 outside a level.</summary>
     public static int BestScore => GamesMainClass.instance?.LevelHighScore ?? 0;
 
@@ -40,7 +36,8 @@ public sealed class PumpkinCounterRecord : Component
         int best = BestScore;
         script_RecordScore?.Init(best, best);
         var o = GameObject;
-        Tween.MoveLocal(o, o.LocalPosition + new Vector3(0, Rise, 0), RiseTime).SetEase(EaseType.easeOutBack).OnComplete(_onShowComplete);
+        Tween.MoveLocal(o, o.LocalPosition + new Vector3(0, Rise, 0), RiseTime).SetEase(EaseType.easeOutBack)
+            .OnComplete(this, static r => r.OnShowComplete());
         Tween.Scale(o, Vector3.One, RiseTime).SetEase(EaseType.linear);
     }
 
@@ -55,7 +52,7 @@ public sealed class PumpkinCounterRecord : Component
             OnPumpkinCounterRecordCountUpdateComplete?.Invoke();
             return;
         }
-        n.CountTo = countTo;
+        n.countTo = countTo;
         n.OnPumpkinCounterTextComplete = OnPumpkinCounterRecordCountUpdateComplete;
         n.StartCount();
     }

@@ -29,18 +29,6 @@ public sealed class PumpkinCounterText : Component
     float _baseCharacterSize = -1;
     int _shown;
     bool _hasShown;
-    readonly Action<int> _onCountUpdate;
-    readonly Action _onStartCountComplete, _onScaleStart, _onScaleComplete;
-
-    public PumpkinCounterText()
-    {
-        _onCountUpdate = OnCountUpdate;
-        _onStartCountComplete = OnStartCountComplete;
-        _onScaleStart = OnScaleStart;
-        _onScaleComplete = OnScaleComplete;
-    }
-
-    public int CountTo { get => countTo; set => countTo = value; }
 
     /// <summary>Shows <paramref name="_countFrom"/> and keeps both ends for the next count.</summary>
     public void Init(int _countFrom, int _countTo)
@@ -63,8 +51,10 @@ public sealed class PumpkinCounterText : Component
             return;
         }
         AudioController.Instance.PlaySoundEffect(SOUND_TYPE.SCORE);
-        Tween.ValueInt(GameObject, countFrom, countTo, CountTime, _onCountUpdate)
-            .SetEase(EaseType.easeOutSine).OnComplete(_onStartCountComplete);
+        Tween.ValueInt(GameObject, countFrom, countTo, CountTime)
+            .SetEase(EaseType.easeOutSine)
+            .OnUpdate(this, static (t, v) => t.OnCountUpdate(v))
+            .OnComplete(this, static t => t.OnStartCountComplete());
     }
 
     /// <summary>Ends any count or pop in progress without its completion, back at rest size.</summary>
@@ -83,9 +73,9 @@ public sealed class PumpkinCounterText : Component
         Show(countTo, force: false);
         AudioController.Instance.FadeAudioByType(AUDIO_TYPE.sound, VOICE_TYPE.NONE, SOUND_TYPE.SCORE, MUSIC_TYPE.NONE,
             FADE_TYPE.fadeOut, SoundFadeTime);
-        Tween.Scale(GameObject, PopScale, PopTime).SetDelay(PopDelay).SetEase(EaseType.easeInSine).OnStart(_onScaleStart);
+        Tween.Scale(GameObject, PopScale, PopTime).SetDelay(PopDelay).SetEase(EaseType.easeInSine).OnStart(this, static t => t.OnScaleStart());
         Tween.Scale(GameObject, Vector3.One, PopTime).SetFrom(PopScale).SetDelay(PopDelay + PopTime)
-            .SetEase(EaseType.easeOutSine).OnComplete(_onScaleComplete);
+            .SetEase(EaseType.easeOutSine).OnComplete(this, static t => t.OnScaleComplete());
     }
 
     public void OnScaleStart() => AudioController.Instance.PlaySoundEffect(SOUND_TYPE.RECORD);

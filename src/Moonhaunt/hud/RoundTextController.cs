@@ -23,20 +23,6 @@ public sealed class RoundTextController : Component
     string? _tweenName;
     public const float SizeFrom = 1500, SizeTo = 1600;
 
-    // Cached so that a fade or swell costs no delegate per request.
-    readonly Action<float> _onTextColorUpdate;
-    readonly Action<float> _onTextSizeUpdate;
-    readonly Action<object?> _onTextUpdate;
-    readonly Action<object?> _onRoundComplete;
-
-    public RoundTextController()
-    {
-        _onTextColorUpdate = OnTextColorUpdate;
-        _onTextSizeUpdate = OnTextSizeUpdate;
-        _onTextUpdate = v => OnTextUpdate(v is int i ? i : 0);
-        _onRoundComplete = v => OnRoundComplete(v is int i ? i : 0);
-    }
-
     /// <summary>Shows "Round N" for the 0-based <paramref name="roundNum"/>; the start event follows about 1.15 s later.</summary>
     public void RoundStart(int roundNum)
     {
@@ -91,31 +77,28 @@ public sealed class RoundTextController : Component
     /// <summary>A 0.15 s linear alpha fade after <paramref name="_delay"/>, then the operation named <paramref name="_oncomplete"/> (none for an empty name).</summary>
     public void TextFade(float _from, float _to, float _delay, string _oncomplete, int _valuecomplete = 0)
     {
-        var h = Tween.Value(GameObject, _from, _to, FadeTime, _onTextColorUpdate)
+        var h = Tween.Value(GameObject, _from, _to, FadeTime)
             .SetDelay(_delay)
             .SetEase(EaseType.linear)
-            .SetName(_tweenName);
-        var done = _oncomplete switch
+            .SetName(_tweenName)
+            .OnUpdate(this, static (r, v) => r.OnTextColorUpdate(v));
+        Action<RoundTextController, int>? done = _oncomplete switch
         {
-            nameof(OnTextUpdate) => _onTextUpdate,
-            nameof(OnRoundComplete) => _onRoundComplete,
+            nameof(OnTextUpdate) => static (r, i) => r.OnTextUpdate(i),
+            nameof(OnRoundComplete) => static (r, i) => r.OnRoundComplete(i),
             _ => null,
         };
-        if (done != null) h.OnComplete(done, Boxed(_valuecomplete));
+        if (done != null) h.OnComplete(this, done, _valuecomplete);
     }
-
-    // The completion values callers pass, boxed once.
-    static readonly object[] SmallValues = [0, 1, 2, 3];
-
-    static object Boxed(int v) => v >= 0 && v < SmallValues.Length ? SmallValues[v] : v;
 
     /// <summary>The slight swell while the text shows.</summary>
     public void TextSize(float _time, float _delay)
     {
-        Tween.Value(GameObject, SizeFrom, SizeTo, _time, _onTextSizeUpdate)
+        Tween.Value(GameObject, SizeFrom, SizeTo, _time)
             .SetDelay(_delay)
             .SetEase(EaseType.easeInOutSine)
-            .SetName(_tweenName);
+            .SetName(_tweenName)
+            .OnUpdate(this, static (r, v) => r.OnTextSizeUpdate(v));
     }
 
     public void OnTextColorUpdate(float val)

@@ -18,12 +18,6 @@ public sealed class FallDownObject : Component
     public float speed = 750;
     public EaseType moveEaseType = EaseType.linear;
 
-    Action? _onStart, _onComplete;
-
-    public bool IsRotate { get => isRotate; set => isRotate = value; }
-    public float Speed { get => speed; set => speed = value; }
-    public EaseType MoveEaseType { get => moveEaseType; set => moveEaseType = value; }
-
     /// <summary>Falls to just below the bottom edge of the view, clear of the object's own size.</summary>
     public void FallDown(Vector2 size)
     {
@@ -39,8 +33,8 @@ public sealed class FallDownObject : Component
         float time = d / speed;
         Tween.Move(GameObject, new Vector3(falligPos.X, falligPos.Y, pos.Z), time)
             .SetEase(moveEaseType)
-            .OnStart(_onStart ??= FireStart)
-            .OnComplete(_onComplete ??= Complete);
+            .OnStart(this, static f => f.FireStart())
+            .OnComplete(this, static f => f.Complete());
         if (isRotate)
             Tween.RotateZ(GameObject, Engine.Engine.Current.Random.Range(-180, 180), MathF.Max(0, time - 0.1f)).SetEase(EaseType.linear);
     }

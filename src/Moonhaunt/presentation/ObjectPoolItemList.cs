@@ -7,7 +7,4 @@ public class ObjectPoolItemList : Component
 {
     public ObjectPoolControllerList? objectPool;
     public int objectTemplateId;
-
-    public ObjectPoolControllerList? ObjectPool { get => objectPool; set => objectPool = value; }
-    public int ObjectTemplateId { get => objectTemplateId; set => objectTemplateId = value; }
 }

@@ -12,19 +12,17 @@ public sealed class ParticleSystemAutoDestroy : Component
     public actionParticleSystemAutoDestroy? OnParticleSystemComplete;
     public bool OnlyDeactivate;
 
-    // One delegate for the check, so an effect shown again and again makes no garbage.
-    Action? _check;
-    Action Check => _check ??= CheckIfAlive;
+    // An effect shown again and again asks for its check each time: the owner form makes no garbage.
+    protected override void OnEnable() =>
+        InvokeRepeating(this, static p => p.CheckIfAlive(), CheckEvery, CheckEvery, nameof(CheckIfAlive));
 
-    protected override void OnEnable() => InvokeRepeating(Check, CheckEvery, CheckEvery);
-
-    protected override void OnDisable() => CancelInvoke(Check);
+    protected override void OnDisable() => CancelInvoke(nameof(CheckIfAlive));
 
     void CheckIfAlive()
     {
         var particles = GetComponent<ParticleSystem>();
         if (particles != null && particles.IsAlive(true)) return;
-        CancelInvoke(Check);
+        CancelInvoke(nameof(CheckIfAlive));
         OnParticleSystemComplete?.Invoke();
         if (OnlyDeactivate) GameObject.SetActive(false);
         else GameObject.Destroy();

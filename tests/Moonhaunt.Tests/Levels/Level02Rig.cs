@@ -50,7 +50,7 @@ sealed class Level02Rig
     public void RunToPlay()
     {
         RunToGenerate();
-        Assert.True(Host.RunUntil(() => All(PUMPKIN_STATUS.close) && Pumpkins.TrueForAll(p => p.OnPumpkinTap != null), 20f), "no play");
+        Assert.True(Host.RunUntil(() => All(PUMPKIN_STATUS.close) && Pumpkins.TrueForAll(p => p.IsInPlay), 20f), "no play");
     }
 
     /// <summary>A real tap: the mouse goes down on the pumpkin for one frame and comes up.</summary>

@@ -70,7 +70,7 @@ public class Level02RoundTests
         Assert.False(timer.IsStop);
         rig.Tap(pumpkins[3]);
         Assert.Equal(PUMPKIN_STATUS.open_inprogress, pumpkins[3].selfStatus);
-        Near(closed + record.roundTime, When(rig, () => rig.Grid.isTimeEnd), 2);
+        Near(closed + record.roundTime, When(rig, () => rig.Grid.IsTimeEnd), 2);
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class Level02RoundTests
             rig.Tap(a);
             rig.Tap(b);
         }
-        float timeOut = When(rig, () => rig.Grid.isTimeEnd);
+        float timeOut = When(rig, () => rig.Grid.IsTimeEnd);
         var flips = new[] { a, b }.Where(p => p != null).Select(p => p!).ToList();
         if (flips.Count > 0)
         {
@@ -279,6 +279,40 @@ public class Level02RoundTests
             }
         });
         Assert.Equal(3 * perRound, rig.Level.PossibleScore());
+    }
+
+    [Fact]
+    public void A_pumpkin_taken_again_next_round_is_out_of_play_until_its_new_preview_has_closed_it()
+    {
+        // Two rounds of two pairs: the second takes the first one's pumpkins again.
+        var rig = new Level02Rig(seed: 3, rounds: r => r.ForEach(d => d.pumpkinCount = 4));
+        rig.RunToPlay();
+        var first = rig.Pumpkins.ToList();
+        foreach (var a in first.GroupBy(p => p.ChID).Select(g => g.First()))
+        {
+            var twin = rig.TwinOf(a);
+            rig.Tap(a);
+            rig.Tap(twin);
+            When(rig, () => twin.selfStatus == PUMPKIN_STATUS.complete);
+        }
+        When(rig, () => rig.Level.RoundNum == 1 && rig.Pumpkins.Count > 0, 20f);
+        var again = rig.Pumpkins.Where(first.Contains).ToList();
+        Assert.Equal(first.Count, again.Count);
+
+        Assert.All(rig.Pumpkins, p => Assert.False(p.IsInPlay));
+        // Through the pop-in and the preview a tap changes nothing and no pair is judged.
+        rig.Host.RunFor(0.5f);
+        rig.Tap(again[0]);
+        Assert.Equal(PUMPKIN_STATUS.hide, again[0].selfStatus);
+        When(rig, () => rig.All(PUMPKIN_STATUS.open), 5f);
+        rig.Tap(again[0]);
+        rig.Host.RunFor(0.1f);
+        Assert.All(rig.Pumpkins, p => Assert.Equal(PUMPKIN_STATUS.open, p.selfStatus));
+        Assert.All(rig.Pumpkins, p => Assert.False(p.IsInPlay));
+
+        rig.RunToPlay();
+        rig.Tap(again[0]);
+        Assert.Equal(PUMPKIN_STATUS.open_inprogress, again[0].selfStatus);
     }
 
     [Theory]

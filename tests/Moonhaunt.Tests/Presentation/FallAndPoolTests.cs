@@ -55,8 +55,8 @@ public class FallAndPoolTests
         }
         var item = pool.getObject(2)!;
         Assert.Equal("bat2", item.GameObject.Name);
-        Assert.Same(pool, item.ObjectPool);
-        Assert.Equal(2, item.ObjectTemplateId);
+        Assert.Same(pool, item.objectPool);
+        Assert.Equal(2, item.objectTemplateId);
         pool.addObject(item);
         Assert.False(item.GameObject.ActiveSelf);
         Assert.Same(item, pool.getObject(2));

@@ -45,31 +45,11 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
 
     public const string OpenSkin = Studio.Painters.Pumpkin.PumpkinPainter.OpenSkin;
 
-    readonly Func<float> _getScaleX;
-    readonly Action<float> _setScaleX;
-    readonly Action _onShowComplete, _onHideComplete, _onOpenStart, _onOpenMiddleComplete, _onOpenComplete,
-        _onCloseStart, _onCloseMiddleComplete, _onCloseComplete;
-
-    public Level_02_Pumpkin()
-    {
-        _getScaleX = () => GameObject.LocalScale.X;
-        _setScaleX = x =>
-        {
-            var s = GameObject.LocalScale;
-            GameObject.LocalScale = new Vector3(x, s.Y, s.Z);
-        };
-        _onShowComplete = OnShowComplete;
-        _onHideComplete = OnHideComplete;
-        _onOpenStart = OnOpenStart;
-        _onOpenMiddleComplete = OnOpenMiddleComplete;
-        _onOpenComplete = OnOpenComplete;
-        _onCloseStart = OnCloseStart;
-        _onCloseMiddleComplete = OnCloseMiddleComplete;
-        _onCloseComplete = OnCloseComplete;
-    }
-
-    public PUMPKIN_STATUS SelfStatus { get => selfStatus; set => selfStatus = value; }
-    public float FlipTime { get => flipTime; set => flipTime = value; }
+    /// <summary>
+    /// Play has begun for it: the preview has closed it, and it has not fallen away since. Only then
+    /// do its taps and flips count; the grid's handlers, wired once, ask this.
+    /// </summary>
+    public bool IsInPlay { get; private set; }
 
     /// <summary>The pumpkin picture's size in its own units; the grid's cell at scale 1.</summary>
     public Vector2 SpriteSize => spritePumpkin != null ? spritePumpkin.size : Vector2.Zero;
@@ -82,13 +62,13 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         if (spritePumpkin != null) SpriteTexturesController.ChangeTextures(spritePumpkin.GameObject, false);
     }
 
-    /// <summary>Back to a fresh pumpkin's state for a new round: hidden and closed, its friend inside, no one listening.</summary>
+    /// <summary>Back to a fresh pumpkin's state for a new round: hidden and closed, its friend inside, out of play until its preview.</summary>
     public void Renew()
     {
         Scene.Tweens.StopAll(GameObject);
         selfStatus = PUMPKIN_STATUS.hide;
         isFirstClose = true;
-        OnPumpkinOpen = OnPumpkinOpenStart = OnPumpkinFirstClose = OnPumpkinClose = OnPumpkinTap = OnPumpkinShow = OnPumpkinHide = null;
+        IsInPlay = false;
         GameObject.LocalEulerAngles = Vector3.Zero;
         startScale = default;
         ShowCharacter(false, CharacterBackZ);
@@ -118,7 +98,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
             .SetFrom(new Vector3(0, 0, s.Z))
             .SetDelay(delay)
             .SetEase(EaseType.easeOutBack)
-            .OnComplete(_onShowComplete);
+            .OnComplete(this, static p => p.OnShowComplete());
         // Until its delay is over the pumpkin should not stand there at full size.
         GameObject.LocalScale = new Vector3(0, 0, s.Z);
     }
@@ -141,7 +121,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         Tween.Move(GameObject, new Vector3(p.X, targetY, p.Z), time)
             .SetDelay(delay)
             .SetEase(EaseType.easeInBack)
-            .OnComplete(_onHideComplete);
+            .OnComplete(this, static p => p.OnHideComplete());
         Tween.Scale(GameObject, new Vector3(FallStretchX * startScale.X, FallStretchY * startScale.Y, s.Z), time)
             .SetDelay(delay)
             .SetEase(EaseType.easeInBack);
@@ -150,25 +130,27 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public void OnHideComplete()
     {
         selfStatus = PUMPKIN_STATUS.hide;
+        IsInPlay = false;
         OnPumpkinHide?.Invoke(this);
     }
 
     // ---- the flip: a half turn to edge-on, the picture swap, the half turn back ----
 
-    public void Scale(float _delay, float _x, Action? _strcomplete, Action? _strstart)
+    /// <summary>Half a flip: the x of the scale alone goes to <paramref name="_x"/> over half of <see cref="flipTime"/>.</summary>
+    public void ScaleX(float _delay, float _x, Action<Level_02_Pumpkin>? _strcomplete, Action<Level_02_Pumpkin>? _strstart)
     {
-        var t = Tween.Property(GameObject, _getScaleX, _setScaleX, _x, flipTime * 0.5f)
+        Tween.ScaleX(GameObject, _x, flipTime * 0.5f)
             .SetDelay(_delay)
-            .SetEase(EaseType.easeInOutSine);
-        if (_strstart != null) t.OnStart(_strstart);
-        if (_strcomplete != null) t.OnComplete(_strcomplete);
+            .SetEase(EaseType.easeInOutSine)
+            .OnStart(this, _strstart)
+            .OnComplete(this, _strcomplete);
     }
 
     public void Open(float delay)
     {
         selfStatus = PUMPKIN_STATUS.open_inprogress;
         OnPumpkinOpenStart?.Invoke(this);
-        Scale(delay, 0, _onOpenMiddleComplete, _onOpenStart);
+        ScaleX(delay, 0, static p => p.OnOpenMiddleComplete(), static p => p.OnOpenStart());
     }
 
     public void OnOpenStart()
@@ -181,7 +163,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     {
         SetSkin(PUMPKIN_STATUS.open);
         ShowCharacter(true, CharacterFrontZ);
-        Scale(0, GameObject.LocalScale.Y, _onOpenComplete, null);
+        ScaleX(0, GameObject.LocalScale.Y, static p => p.OnOpenComplete(), null);
     }
 
     public void OnOpenComplete()
@@ -193,7 +175,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public void Close(float delay)
     {
         selfStatus = PUMPKIN_STATUS.close_wait;
-        Scale(delay, 0, _onCloseMiddleComplete, _onCloseStart);
+        ScaleX(delay, 0, static p => p.OnCloseMiddleComplete(), static p => p.OnCloseStart());
     }
 
     public void OnCloseStart()
@@ -207,7 +189,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     {
         SetSkin(PUMPKIN_STATUS.close);
         ShowCharacter(false, CharacterBackZ);
-        Scale(0, GameObject.LocalScale.Y, _onCloseComplete, null);
+        ScaleX(0, GameObject.LocalScale.Y, static p => p.OnCloseComplete(), null);
     }
 
     public void OnCloseComplete()
@@ -216,6 +198,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
         if (isFirstClose)
         {
             isFirstClose = false;
+            IsInPlay = true;
             OnPumpkinFirstClose?.Invoke(this);
         }
         else OnPumpkinClose?.Invoke(this);

@@ -27,7 +27,8 @@ public sealed class Level_02_PumpkinController : Component
     /// <summary>x: the margin on the top edge, y: the margin on the bottom edge.</summary>
     public Vector2 screenOffsetY = new(100, 50);
     public float openShowTime;
-    public bool isTimeEnd;
+    /// <summary>The round's time has run out; set through <see cref="IsTimeEnd"/>, which also checks the round's end.</summary>
+    internal bool isTimeEnd;
     public bool isEndActionSend;
 
     /// <summary>A found pair's "+2" floats up from the second pumpkin.</summary>
@@ -37,9 +38,6 @@ public sealed class Level_02_PumpkinController : Component
     /// <summary>A mismatched pair stays open this long before it closes.</summary>
     public const float MismatchWait = 0.5f;
 
-    readonly actionPumpkin _onPumpkinShow, _onPumpkinFirstClose, _onPumpkinTap, _onPumpkinOpenStart,
-        _onPumpkinOpen, _onPumpkinClose, _onPumpkinHide;
-    readonly Action _onShowAllComplete, _onEmptyRound, _onHideAllEmpty;
     // Scratch for the judging, kept so a tap builds no list.
     readonly List<Level_02_Pumpkin> _picked = new(2);
     readonly List<Level_02_Pumpkin> _pool = new();
@@ -52,20 +50,6 @@ public sealed class Level_02_PumpkinController : Component
     // A pair's sparkles (one a pumpkin) last about a second and its "+2" three; a quick child finds
     // a pair every second or so.
     const int SparklesKept = 8, ScoresKept = 4;
-
-    public Level_02_PumpkinController()
-    {
-        _onPumpkinShow = OnPumpkinShow;
-        _onPumpkinFirstClose = OnPumpkinFirstClose;
-        _onPumpkinTap = OnPumpkinTap;
-        _onPumpkinOpenStart = OnPumpkinOpenStart;
-        _onPumpkinOpen = OnPumpkinOpen;
-        _onPumpkinClose = OnPumpkinClose;
-        _onPumpkinHide = OnPumpkinHide;
-        _onShowAllComplete = OnShowAllComplete;
-        _onEmptyRound = OnEmptyRound;
-        _onHideAllEmpty = OnHideAllEmpty;
-    }
 
     public float OpenShowTime { get => openShowTime; set => openShowTime = value; }
 
@@ -109,7 +93,8 @@ public sealed class Level_02_PumpkinController : Component
 
     public void Generate(int count)
     {
-        isTimeEnd = false;
+        // A new round's time has not run out; with the flag down the setter's check reports nothing.
+        IsTimeEnd = false;
         isEndActionSend = false;
         int n = template_Pumpkin == null ? 0 : PlayableCount(count);
         if (n != count)
@@ -117,7 +102,7 @@ public sealed class Level_02_PumpkinController : Component
         if (template_Pumpkin == null || n == 0)
         {
             // Nothing to find: the round is over at once rather than waiting for a preview that never comes.
-            Invoke(_onEmptyRound, 0);
+            Invoke(this, static c => c.OnEmptyRound(), 0, nameof(OnEmptyRound));
             return;
         }
         var touch = GamesMainClass.instance?.script_TouchableObjectController;
@@ -126,11 +111,11 @@ public sealed class Level_02_PumpkinController : Component
         foreach (int id in _ids)
             for (int twin = 0; twin < 2; twin++)
             {
+                int known = pumpkins.Copies.Count;
                 var p = pumpkins.Rent<Level_02_Pumpkin>(GameObject);
+                ListenToNew(pumpkins, known); // one the pool had to build just now
                 p.Renew();
                 p.Init(id);
-                p.OnPumpkinShow = _onPumpkinShow;
-                p.OnPumpkinFirstClose = _onPumpkinFirstClose;
                 touch?.AddWatchObject(p.GameObject, p, p.selfTouchType, false);
                 list_Pumpkin.Add(p);
             }
@@ -194,6 +179,7 @@ public sealed class Level_02_PumpkinController : Component
 
     // ---- the preview ----
 
+    /// <summary>Once the whole fresh grid has popped in, every pumpkin opens for the preview and closes again.</summary>
     public void OnPumpkinShow(Level_02_Pumpkin pumpkin)
     {
         foreach (var p in list_Pumpkin)
@@ -205,22 +191,14 @@ public sealed class Level_02_PumpkinController : Component
         }
     }
 
-    public void OnPumpkinFirstClose(Level_02_Pumpkin pumpkin)
-    {
-        OnPumpkinControllerRoundStart?.Invoke();
-        pumpkin.OnPumpkinShow = null;
-        pumpkin.OnPumpkinClose = _onPumpkinClose;
-        pumpkin.OnPumpkinOpenStart = _onPumpkinOpenStart;
-        pumpkin.OnPumpkinOpen = _onPumpkinOpen;
-        pumpkin.OnPumpkinTap = _onPumpkinTap;
-        pumpkin.OnPumpkinHide = _onPumpkinHide;
-    }
+    /// <summary>The preview has closed this pumpkin, which is now in play.</summary>
+    public void OnPumpkinFirstClose(Level_02_Pumpkin pumpkin) => OnPumpkinControllerRoundStart?.Invoke();
 
-    // ---- play ----
+    // ---- play: the preview's own flips and early taps are not play, so each handler asks the pumpkin ----
 
     public void OnPumpkinTap(Level_02_Pumpkin pumpkin)
     {
-        if (isTimeEnd || pumpkin.selfStatus != PUMPKIN_STATUS.close) return;
+        if (!pumpkin.IsInPlay || isTimeEnd || pumpkin.selfStatus != PUMPKIN_STATUS.close) return;
         int unmatched = 0;
         foreach (var p in list_Pumpkin)
             if (p.selfStatus is PUMPKIN_STATUS.close_wait or PUMPKIN_STATUS.open or PUMPKIN_STATUS.open_inprogress)
@@ -231,7 +209,7 @@ public sealed class Level_02_PumpkinController : Component
     /// <summary>Two pumpkins opening together that hide the same friend are a pair before they finish turning.</summary>
     public void OnPumpkinOpenStart(Level_02_Pumpkin pumpkin)
     {
-        if (!PickFirstTwo(PUMPKIN_STATUS.open_inprogress)) return;
+        if (!pumpkin.IsInPlay || !PickFirstTwo(PUMPKIN_STATUS.open_inprogress)) return;
         if (_picked[0].ChID == _picked[1].ChID)
         {
             _picked[0].selfStatus = PUMPKIN_STATUS.complete_inprogress;
@@ -242,6 +220,7 @@ public sealed class Level_02_PumpkinController : Component
 
     public void OnPumpkinOpen(Level_02_Pumpkin pumpkin)
     {
+        if (!pumpkin.IsInPlay) return;
         if (isTimeEnd || !PickFirstTwo(PUMPKIN_STATUS.open))
         {
             _picked.Clear();
@@ -273,6 +252,7 @@ public sealed class Level_02_PumpkinController : Component
         OnPumpkinControllerCollectComplete?.Invoke();
     }
 
+    /// <summary>A close after the preview's (the pumpkin reports its first close apart).</summary>
     public void OnPumpkinClose(Level_02_Pumpkin pumpkin) => CheckEndAction();
 
     /// <summary>After the time ran out: the end is reported once, when no flip is still under way.</summary>
@@ -299,7 +279,7 @@ public sealed class Level_02_PumpkinController : Component
                 p.Open(0);
                 wait = p.flipTime + ShowAllPause;
             }
-        Invoke(_onShowAllComplete, wait);
+        Invoke(this, static c => c.OnShowAllComplete(), wait, nameof(OnShowAllComplete));
     }
 
     public void OnShowAllComplete() => OnPumpkinControllerShowAllComplete?.Invoke();
@@ -308,7 +288,7 @@ public sealed class Level_02_PumpkinController : Component
     {
         foreach (var p in list_Pumpkin) p.Hide(delay);
         // With nothing to fall, the round still has to say its pumpkins are gone.
-        if (list_Pumpkin.Count == 0) Invoke(_onHideAllEmpty, delay);
+        if (list_Pumpkin.Count == 0) Invoke(this, static c => c.OnHideAllEmpty(), delay, nameof(OnHideAllEmpty));
     }
 
     void OnEmptyRound() => OnPumpkinControllerCollectComplete?.Invoke();
@@ -342,13 +322,36 @@ public sealed class Level_02_PumpkinController : Component
 
     TemplatePool Pumpkins() => _pumpkins ??= new TemplatePool(template_Pumpkin!);
 
+    /// <summary>
+    /// Wires the copies the pool has built since it held <paramref name="known"/> to this grid, once
+    /// for good: a pumpkin taken again next round keeps its handlers, which decide by its state.
+    /// </summary>
+    void ListenToNew(TemplatePool pool, int known)
+    {
+        var copies = pool.Copies;
+        for (int i = known; i < copies.Count; i++)
+        {
+            var p = copies[i].GetComponent<Level_02_Pumpkin>();
+            if (p == null) continue;
+            p.OnPumpkinShow = OnPumpkinShow;
+            p.OnPumpkinFirstClose = OnPumpkinFirstClose;
+            p.OnPumpkinTap = OnPumpkinTap;
+            p.OnPumpkinOpenStart = OnPumpkinOpenStart;
+            p.OnPumpkinOpen = OnPumpkinOpen;
+            p.OnPumpkinClose = OnPumpkinClose;
+            p.OnPumpkinHide = OnPumpkinHide;
+        }
+    }
+
     /// <summary>Builds the pumpkins of the largest round (<paramref name="count"/> asked for) ahead, so no round builds any.</summary>
     public void PreparePumpkins(int count)
     {
         int n = PlayableCount(count);
         if (template_Pumpkin == null || n <= 0) return;
         var pool = Pumpkins();
+        int known = pool.Copies.Count;
         pool.Prepare(n, GameObject);
+        ListenToNew(pool, known);
         if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
         if (_pool.Capacity < n) _pool.Capacity = n;
         var touch = GamesMainClass.instance?.script_TouchableObjectController;
