@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Hud;
@@ -16,20 +17,12 @@ public sealed class Cace : GamesTouchableObject
     public List<ParticleSystem> list_Particles = new();
     public Vector2 startScale = Vector2.One;
 
-    /// <summary>The kinds of cake pictures, "cake_1" … "cake_12".</summary>
-    public const int Kinds = 12;
-    static readonly string[] Names = MakeNames();
+    /// <summary>The kinds of cake pictures (see <see cref="PictureName"/>).</summary>
+    public const int Kinds = CakePainter.CakeCount;
 
     bool _isLanded, _isEaten;
 
-    public static string PictureName(int kind) => kind >= 1 && kind <= Kinds ? Names[kind] : "cake_" + kind;
-
-    static string[] MakeNames()
-    {
-        var names = new string[Kinds + 1];
-        for (int i = 1; i <= Kinds; i++) names[i] = "cake_" + i;
-        return names;
-    }
+    public static string PictureName(int kind) => CakePainter.CakeName(kind);
 
     /// <summary>Landed and touchable (until tapped).</summary>
     public bool IsLanded => _isLanded && !_isEaten;
@@ -65,7 +58,7 @@ public sealed class Cace : GamesTouchableObject
         ScaleTo(startScale, WobbleTime, EaseType.easeOutElastic);
         _isLanded = true;
         // Only a landed cake can be tapped: one still falling is not yet in the touch list.
-        GamesMainClass.instance?.script_TouchableObjectController?.AddWatchObject(GameObject, this, touchType.touchTestBy_mesh, false);
+        GamesMainClass.instance?.Watch(this);
     }
 
     public void OnScaleUpdate(Vector2 val)
@@ -77,7 +70,7 @@ public sealed class Cace : GamesTouchableObject
     {
         if (_isEaten || !Exists) return;
         _isEaten = true;
-        GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(GameObject);
+        GamesMainClass.instance?.Unwatch(GameObject);
         ReleaseParticles();
         Scene.Tweens.StopAll(GameObject);
         GameObject.SetActive(false);

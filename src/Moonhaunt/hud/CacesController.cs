@@ -31,10 +31,9 @@ public sealed class CacesController : Component
         var pool = Cakes();
         pool.Prepare(MostCakes, GameObject);
         if (list_Cace.Capacity < MostCakes) list_Cace.Capacity = MostCakes;
-        var touch = GamesMainClass.instance?.script_TouchableObjectController;
-        if (touch == null) return;
+        if (GamesMainClass.instance is not { } level) return;
         foreach (var o in pool.Copies)
-            if (o.GetComponent<Cace>() is { } cake) touch.PrepareWatchObject(o, cake, Touch.touchType.touchTestBy_mesh);
+            if (o.GetComponent<Cace>() is { } cake) level.PrepareWatch(cake);
     }
 
     TemplatePool Cakes() => _cakes ??= new TemplatePool(template_Cace!);
@@ -76,12 +75,12 @@ public sealed class CacesController : Component
     /// <summary>A second row replaces the first instead of landing on top of it.</summary>
     void ClearRow()
     {
-        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        var level = GamesMainClass.instance;
         for (int i = 0; i < list_Cace.Count; i++)
         {
             var cake = list_Cace[i];
             if (cake == null || !cake.Exists) continue;
-            touch?.RemoveWatchObject(cake.GameObject);
+            level?.Unwatch(cake.GameObject);
             cake.GameObject.Destroy();
         }
         list_Cace.Clear();

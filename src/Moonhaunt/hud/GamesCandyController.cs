@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 
 namespace Moonhaunt.Hud;
 
@@ -18,8 +19,8 @@ public sealed class GamesCandyController : Component
     public List<GamesCandy> list_GamesCandy = new();
     public bool isGeneration;
 
-    /// <summary>The kinds of candy pictures, "candy_1" … "candy_12".</summary>
-    public const int CandyKinds = 12;
+    /// <summary>The kinds of candy pictures (see <see cref="CandyPainter.CandyName"/>).</summary>
+    public const int CandyKinds = CandyPainter.CandyCount;
     // Candies that fell out or were eaten, and bursts that have played out, wait for the next ones.
     // About four candies a second take five to seven seconds to fall through the view; a burst is
     // gone within a second, and taps alternate between two kinds.
@@ -28,17 +29,15 @@ public sealed class GamesCandyController : Component
     bool _completeQueued;
     readonly Dictionary<Template, TemplatePool> _pools = new();
 
-    static readonly string[] CandyNames = MakeCandyNames();
-
     /// <summary>
     /// The shower comes after the last round: its pictures, its sound, its candies, their touch
     /// records and its bursts are all made with the scene, so the rewards make no garbage.
     /// </summary>
     protected override void Start()
     {
-        for (int i = 1; i <= CandyKinds; i++) AtlasSprites.Get(CandyNames[i]);
+        for (int i = 1; i <= CandyKinds; i++) AtlasSprites.Get(CandyPainter.CandyName(i));
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.EAT);
-        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        var level = GamesMainClass.instance;
         foreach (var t in list_GamesCandyTemplates)
         {
             if (t == null) continue;
@@ -46,9 +45,9 @@ public sealed class GamesCandyController : Component
             int known = pool.Copies.Count;
             pool.Prepare(CandiesKept, GameObject);
             ListenToNew(pool, known);
-            if (touch == null) continue;
+            if (level == null) continue;
             foreach (var o in pool.Copies)
-                if (o.GetComponent<GamesCandy>() is { } candy) touch.PrepareWatchObject(o, candy, candy.selfTouchType);
+                if (o.GetComponent<GamesCandy>() is { } candy) level.PrepareWatch(candy);
         }
         foreach (var t in list_TemplateParticle)
             if (t != null) Pool(t).Prepare(BurstsKept, GameObject);
@@ -72,13 +71,6 @@ public sealed class GamesCandyController : Component
             candy.OnGamesCandyFallComplete = OnGamesCandyFallComplete;
             candy.OnGamesCandyTouch = OnGamesCandyTouch;
         }
-    }
-
-    static string[] MakeCandyNames()
-    {
-        var names = new string[CandyKinds + 1];
-        for (int i = 1; i <= CandyKinds; i++) names[i] = "candy_" + i;
-        return names;
     }
 
     public void StartGeneration(float time)
@@ -115,8 +107,8 @@ public sealed class GamesCandyController : Component
         if (candy == null) return;
         candy.Renew();
         var obj = candy.GameObject;
-        GamesMainClass.instance?.script_TouchableObjectController?.AddWatchObject(obj, candy, candy.selfTouchType, false);
-        candy.selfSprite?.SetTextureByName(CandyNames[rnd.Range(1, CandyKinds + 1)]);
+        GamesMainClass.instance?.Watch(candy);
+        candy.selfSprite?.SetTextureByName(CandyPainter.CandyName(rnd.Range(1, CandyKinds + 1)));
 
         if (obj.Parent != GameObject) obj.SetParent(GameObject, false);
         float s = rnd.Range(0.4f, 0.5f);
@@ -147,7 +139,7 @@ public sealed class GamesCandyController : Component
         list_GamesCandy.RemoveAt(at);
         if (candy.Exists)
         {
-            GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(candy.GameObject);
+            GamesMainClass.instance?.Unwatch(candy.GameObject);
             candy.Remove();
         }
         if (!isGeneration && list_GamesCandy.Count == 0) QueueComplete();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Hud;
@@ -36,7 +37,7 @@ public static partial class LevelHud
     {
         var o = new SceneObject("GamesCandy", parent);
         var candy = o.AddComponent<GamesCandy>();
-        candy.selfSprite = AtlasSprites.Add(o, "candy_1", 200, 200);
+        candy.selfSprite = AtlasSprites.Add(o, CandyPainter.CandyName(1), 200, 200);
         candy.selfTouchType = touchType.touchTestBy_mesh;
         return o;
     });
@@ -84,7 +85,7 @@ public static partial class LevelHud
     {
         var o = new SceneObject("Cace", parent);
         var cake = o.AddComponent<Cace>();
-        cake.selfSprite = AtlasSprites.Add(o, "cake_1", 170, 170);
+        cake.selfSprite = AtlasSprites.Add(o, CakePainter.CakeName(1), 170, 170);
         cake.selfTouchType = touchType.touchTestBy_mesh;
         cake.list_Particles.Add(Crumbs(o, "Crumbs", Strawberry, Cream, CandyPink, CandyBlue));
         cake.list_Particles.Add(Crumbs(o, "CrumbsSunny", CandyYellow, CandyPink, CandyYellow, CandyViolet));

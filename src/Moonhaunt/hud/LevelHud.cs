@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Hud;
@@ -25,8 +26,8 @@ public static partial class LevelHud
         Studio.SceneNeeds.Atlas("button_back"), Studio.SceneNeeds.Atlas("pumpkin_counter"), Studio.SceneNeeds.Atlas("record_badge"),
         Studio.SceneNeeds.Atlas("timer_bg"), Studio.SceneNeeds.Atlas("timer_line"), Studio.SceneNeeds.Atlas("timer_item"),
         Studio.SceneNeeds.Atlas("star"), Studio.SceneNeeds.Atlas("spark"), Studio.SceneNeeds.Atlas("crumb"),
-        .. Studio.SceneNeeds.Numbered("candy_", 1, 12).Select(Studio.SceneNeeds.Atlas),
-        .. Studio.SceneNeeds.Numbered("cake_", 1, 12).Select(Studio.SceneNeeds.Atlas),
+        .. Studio.SceneNeeds.Atlas(CandyPainter.CandyName, CandyPainter.CandyCount),
+        .. Studio.SceneNeeds.Atlas(CakePainter.CakeName, CakePainter.CakeCount),
         "Sounds/Effects/clapping", "Sounds/Effects/score", "Sounds/Effects/record",
         .. Studio.SceneNeeds.Numbered("Sounds/Effects/eat_", 1, 6),
     ];

@@ -16,12 +16,16 @@ public sealed class ProgressTimer : Component
     public float fullTime;
     public float timerStart;
     public float timerStop;
-    public bool isComplete;
-    public bool isStop = true;
+    // Written only by the timer itself: levels read them through IsComplete and IsStop.
+    internal bool isComplete;
+    internal bool isStop = true;
     public float pos_from;
     public float pos_to;
 
+    /// <summary>The count-down is not running (never started, stopped by the level, or run out).</summary>
     public bool IsStop => isStop;
+    /// <summary>The count-down ran out (rather than being stopped by the level).</summary>
+    public bool IsComplete => isComplete;
 
     /// <summary>World y where the bar waits above the view.</summary>
     public const float ParkedY = 550;

@@ -12,7 +12,7 @@ public sealed class PumpkinCounter : Component
     public actionPumpkinCounter? OnPumpkinCounterTextCountComplete;
     public PumpkinCounterText? script_PumpkinCounterText;
     public PumpkinCounterRecord? script_PumpkinCounterRecord;
-    public int countFrom;
+    internal int countFrom;
     /// <summary>Set through <see cref="CountTo"/>, which also hands it to the number.</summary>
     internal int countTo;
     public bool isShowRecord;

@@ -72,7 +72,7 @@ public class ProgressTimerTests
         b.Host.RunFor(20);
 
         Assert.InRange(b.Timer.GetUnspendTime(), 14.95f, 15.05f);
-        Assert.Equal((true, false, 0), (b.Timer.IsStop, b.Timer.isComplete, b.Completes));
+        Assert.Equal((true, false, 0), (b.Timer.IsStop, b.Timer.IsComplete, b.Completes));
         Assert.Equal(x, b.ItemX);
         Assert.InRange(b.LineScale.X, 0.12f, 0.13f); // a quarter of the way: 0.5 × 5 / 20
     }
@@ -84,7 +84,7 @@ public class ProgressTimerTests
         b.ShowAndWait();
         b.Timer.SetTimer(2);
         b.Host.RunFor(4);
-        Assert.Equal((1, true, true), (b.Completes, b.Timer.isComplete, b.Timer.IsStop));
+        Assert.Equal((1, true, true), (b.Completes, b.Timer.IsComplete, b.Timer.IsStop));
         Assert.Equal(0, b.Timer.GetUnspendTime());
         Assert.Equal(-b.Timer.spriteProgressLine!.GameObject.Position.X, b.ItemX, 3);
         Assert.Equal(new Vector2(0.5f, 0.5f), b.LineScale);

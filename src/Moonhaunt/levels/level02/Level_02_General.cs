@@ -72,7 +72,7 @@ public sealed class Level_02_General : GamesMainClass
         var pumpkins = script_PumpkinController;
         if (pumpkins == null) return;
         var record = Record(RoundNum);
-        pumpkins.OpenShowTime = record.openShowTime;
+        pumpkins.openShowTime = record.openShowTime;
         pumpkins.Generate(record.pumpkinCount);
     }
 

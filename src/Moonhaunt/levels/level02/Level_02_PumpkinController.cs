@@ -51,8 +51,6 @@ public sealed class Level_02_PumpkinController : Component
     // a pair every second or so.
     const int SparklesKept = 8, ScoresKept = 4;
 
-    public float OpenShowTime { get => openShowTime; set => openShowTime = value; }
-
     protected override void Start()
     {
         _sparkles = new TemplatePool(LevelHud.SparkleTemplate);
@@ -105,7 +103,7 @@ public sealed class Level_02_PumpkinController : Component
             Invoke(this, static c => c.OnEmptyRound(), 0, nameof(OnEmptyRound));
             return;
         }
-        var touch = GamesMainClass.instance?.script_TouchableObjectController;
+        var level = GamesMainClass.instance;
         UsefulFeatures.GenerateRandomList(1, Level_02_Character.MaxID + 1, n / 2, _ids);
         var pumpkins = Pumpkins();
         foreach (int id in _ids)
@@ -116,7 +114,7 @@ public sealed class Level_02_PumpkinController : Component
                 ListenToNew(pumpkins, known); // one the pool had to build just now
                 p.Renew();
                 p.Init(id);
-                touch?.AddWatchObject(p.GameObject, p, p.selfTouchType, false);
+                level?.Watch(p);
                 list_Pumpkin.Add(p);
             }
         SetPos();
@@ -302,7 +300,7 @@ public sealed class Level_02_PumpkinController : Component
     {
         list_Pumpkin.Remove(pumpkin);
         // Out of the touch list as well, so a gone pumpkin can never be hit.
-        GamesMainClass.instance?.script_TouchableObjectController?.RemoveWatchObject(pumpkin.GameObject);
+        GamesMainClass.instance?.Unwatch(pumpkin.GameObject);
         // Switched off until a later round's grid takes it again.
         pumpkin.GameObject.SetActive(false);
         if (list_Pumpkin.Count == 0) OnPumpkinControllerHideComplete?.Invoke();
@@ -354,10 +352,9 @@ public sealed class Level_02_PumpkinController : Component
         ListenToNew(pool, known);
         if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
         if (_pool.Capacity < n) _pool.Capacity = n;
-        var touch = GamesMainClass.instance?.script_TouchableObjectController;
-        if (touch == null) return;
+        if (GamesMainClass.instance is not { } level) return;
         foreach (var o in pool.Copies)
-            if (o.GetComponent<Level_02_Pumpkin>() is { } p) touch.PrepareWatchObject(o, p, p.selfTouchType);
+            if (o.GetComponent<Level_02_Pumpkin>() is { } p) level.PrepareWatch(p);
     }
 
     /// <summary>A found pair hops for joy in a sparkle and shows its points.</summary>
