@@ -9,9 +9,15 @@ namespace Moonhaunt.Engine;
 public sealed class TemplatePool
 {
     readonly Template _template;
+    readonly Action<SceneObject>? _made;
     readonly List<SceneObject> _copies = new();
 
-    public TemplatePool(Template template) => _template = template;
+    /// <param name="made">Told of each copy as it is built (not when it is rented again): the place to wire a copy's events once for good.</param>
+    public TemplatePool(Template template, Action<SceneObject>? made = null)
+    {
+        _template = template;
+        _made = made;
+    }
 
     /// <summary>Copies made so far that still exist, in use or free, oldest first.</summary>
     public IReadOnlyList<SceneObject> Copies
@@ -43,6 +49,7 @@ public sealed class TemplatePool
         }
         var made = _template.Instantiate(parent);
         _copies.Add(made);
+        _made?.Invoke(made);
         return made;
     }
 
@@ -62,6 +69,7 @@ public sealed class TemplatePool
             var made = _template.Instantiate(parent);
             made.SetActive(false);
             _copies.Add(made);
+            _made?.Invoke(made);
         }
     }
 

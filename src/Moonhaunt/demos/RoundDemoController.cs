@@ -52,18 +52,20 @@ public sealed class RoundDemoController : GamesMainClass
         score.Prepare(RoundDemoScene.PointsPerPumpkin);
         score.GameObject.SetActive(false);
         if (template_Pumpkin == null || scaleTransform == null) return;
-        _pumpkins = new TemplatePool(template_Pumpkin);
+        _pumpkins = new TemplatePool(template_Pumpkin, Listen);
         _pumpkins.Prepare(most, scaleTransform);
         list_Pumpkin.Capacity = most;
-        foreach (var o in _pumpkins.Copies)
-            if (o.GetComponent<RoundDemoPumpkin>() is { } p)
-            {
-                p.OnPumpkinTap = OnPumpkinTap;
-                p.OnPumpkinGone = OnPumpkinGone;
-                PrepareWatch(p);
-            }
         AudioController.Prepare(SOUND_TYPE.YES);
         AudioController.Prepare(SOUND_TYPE.BUBBLE);
+    }
+
+    /// <summary>A pumpkin the pool has just built reports to this level for good, its touch record made ahead.</summary>
+    void Listen(SceneObject copy)
+    {
+        if (copy.GetComponent<RoundDemoPumpkin>() is not { } p) return;
+        p.OnPumpkinTap = OnPumpkinTap;
+        p.OnPumpkinGone = OnPumpkinGone;
+        PrepareWatch(p);
     }
 
     public override void StartRound()

@@ -42,9 +42,7 @@ public sealed class GamesCandyController : Component
         {
             if (t == null) continue;
             var pool = Pool(t);
-            int known = pool.Copies.Count;
             pool.Prepare(CandiesKept, GameObject);
-            ListenToNew(pool, known);
             if (level == null) continue;
             foreach (var o in pool.Copies)
                 if (o.GetComponent<GamesCandy>() is { } candy) level.PrepareWatch(candy);
@@ -56,21 +54,16 @@ public sealed class GamesCandyController : Component
 
     TemplatePool Pool(Template t)
     {
-        if (!_pools.TryGetValue(t, out var pool)) _pools[t] = pool = new TemplatePool(t);
+        if (!_pools.TryGetValue(t, out var pool)) _pools[t] = pool = new TemplatePool(t, Listen);
         return pool;
     }
 
-    /// <summary>Candies the pool has built since it held <paramref name="known"/> report to this shower, once for good.</summary>
-    void ListenToNew(TemplatePool pool, int known)
+    /// <summary>A candy the pool has just built reports to this shower, once for good.</summary>
+    void Listen(SceneObject copy)
     {
-        var copies = pool.Copies;
-        for (int i = known; i < copies.Count; i++)
-        {
-            var candy = copies[i].GetComponent<GamesCandy>();
-            if (candy == null) continue;
-            candy.OnGamesCandyFallComplete = OnGamesCandyFallComplete;
-            candy.OnGamesCandyTouch = OnGamesCandyTouch;
-        }
+        if (copy.GetComponent<GamesCandy>() is not { } candy) return;
+        candy.OnGamesCandyFallComplete = OnGamesCandyFallComplete;
+        candy.OnGamesCandyTouch = OnGamesCandyTouch;
     }
 
     public void StartGeneration(float time)
@@ -101,9 +94,7 @@ public sealed class GamesCandyController : Component
         var template = list_GamesCandyTemplates[rnd.Range(0, list_GamesCandyTemplates.Count)];
         if (template == null) return;
         var pool = Pool(template);
-        int known = pool.Copies.Count;
         var candy = pool.Rent(GameObject).GetComponent<GamesCandy>();
-        ListenToNew(pool, known); // one the pool had to build just now
         if (candy == null) return;
         candy.Renew();
         var obj = candy.GameObject;

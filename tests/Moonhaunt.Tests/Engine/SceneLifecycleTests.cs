@@ -314,7 +314,8 @@ public class SceneLifecycleTests
             return o;
         });
         var holder = new SceneObject("holder");
-        var pool = new TemplatePool(template);
+        var made = new List<SceneObject>();
+        var pool = new TemplatePool(template, made.Add);
         pool.Prepare(2, holder);
         Assert.Equal(2, pool.Copies.Count);
         Assert.All(pool.Copies, c => Assert.False(c.ActiveSelf));
@@ -337,6 +338,8 @@ public class SceneLifecycleTests
         // None free: a new copy; a destroyed copy is forgotten.
         var c = pool.Rent(holder);
         Assert.Equal(3, pool.Copies.Count);
+        // Each copy is announced once, as it is built, never when it is rented again.
+        Assert.Equal(new[] { a, b, c }.OrderBy(o => o.GetHashCode()), made.OrderBy(o => o.GetHashCode()));
         Assert.Equal(3, log.Count(l => l == "S.Awake"));
         c.Destroy();
         host.Step();

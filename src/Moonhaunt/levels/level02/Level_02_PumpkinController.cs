@@ -109,9 +109,7 @@ public sealed class Level_02_PumpkinController : Component
         foreach (int id in _ids)
             for (int twin = 0; twin < 2; twin++)
             {
-                int known = pumpkins.Copies.Count;
                 var p = pumpkins.Rent<Level_02_Pumpkin>(GameObject);
-                ListenToNew(pumpkins, known); // one the pool had to build just now
                 p.Renew();
                 p.Init(id);
                 level?.Watch(p);
@@ -318,27 +316,22 @@ public sealed class Level_02_PumpkinController : Component
         return false;
     }
 
-    TemplatePool Pumpkins() => _pumpkins ??= new TemplatePool(template_Pumpkin!);
+    TemplatePool Pumpkins() => _pumpkins ??= new TemplatePool(template_Pumpkin!, Listen);
 
     /// <summary>
-    /// Wires the copies the pool has built since it held <paramref name="known"/> to this grid, once
-    /// for good: a pumpkin taken again next round keeps its handlers, which decide by its state.
+    /// Wires a pumpkin the pool has just built to this grid, once for good: a pumpkin taken again
+    /// next round keeps its handlers, which decide by its state.
     /// </summary>
-    void ListenToNew(TemplatePool pool, int known)
+    void Listen(SceneObject copy)
     {
-        var copies = pool.Copies;
-        for (int i = known; i < copies.Count; i++)
-        {
-            var p = copies[i].GetComponent<Level_02_Pumpkin>();
-            if (p == null) continue;
-            p.OnPumpkinShow = OnPumpkinShow;
-            p.OnPumpkinFirstClose = OnPumpkinFirstClose;
-            p.OnPumpkinTap = OnPumpkinTap;
-            p.OnPumpkinOpenStart = OnPumpkinOpenStart;
-            p.OnPumpkinOpen = OnPumpkinOpen;
-            p.OnPumpkinClose = OnPumpkinClose;
-            p.OnPumpkinHide = OnPumpkinHide;
-        }
+        if (copy.GetComponent<Level_02_Pumpkin>() is not { } p) return;
+        p.OnPumpkinShow = OnPumpkinShow;
+        p.OnPumpkinFirstClose = OnPumpkinFirstClose;
+        p.OnPumpkinTap = OnPumpkinTap;
+        p.OnPumpkinOpenStart = OnPumpkinOpenStart;
+        p.OnPumpkinOpen = OnPumpkinOpen;
+        p.OnPumpkinClose = OnPumpkinClose;
+        p.OnPumpkinHide = OnPumpkinHide;
     }
 
     /// <summary>Builds the pumpkins of the largest round (<paramref name="count"/> asked for) ahead, so no round builds any.</summary>
@@ -347,9 +340,7 @@ public sealed class Level_02_PumpkinController : Component
         int n = PlayableCount(count);
         if (template_Pumpkin == null || n <= 0) return;
         var pool = Pumpkins();
-        int known = pool.Copies.Count;
         pool.Prepare(n, GameObject);
-        ListenToNew(pool, known);
         if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
         if (_pool.Capacity < n) _pool.Capacity = n;
         if (GamesMainClass.instance is not { } level) return;
