@@ -90,6 +90,7 @@ public class GamesMainClass : Component
 
     bool _leaving;
 
+    /// <summary>The level's best score; writing it stores it at once.</summary>
     public int LevelHighScore
     {
         get => levelHighScore;

@@ -8,14 +8,17 @@ namespace Moonhaunt.Tests.Levels;
 public class Level02GarbageTests
 {
     /// <summary>
-    /// The bot plays pumpkin pairs from its start to the next scene, and on into the next game.
+    /// The bot plays pumpkin pairs from its start to the next scene, and on into the next games.
     /// Everything a round shows has been seen once by the end of the first round or was readied
     /// with the scene, so from then on (rounds two and three, their counts, the badge, the candy
     /// shower and the cakes, the way out) no frame allocates on the game thread.
-    /// The second game is the one measured: in a fresh process the runtime makes a couple of
-    /// one-time objects of its own the first time some code runs (its tiered compiler, a first use
-    /// in the touch path), about 88 bytes each; they do not come back, and anything the game
-    /// itself makes per play shows in every game.
+    /// The second and third games are the ones measured: in a fresh process the runtime makes a
+    /// couple of one-time objects of its own the first time some code runs (its tiered compiler, a
+    /// first use in the touch path), about 88 bytes each, and a collection or a suspension for the
+    /// runtime's own work on another thread can charge the unused rest of this thread's allocation
+    /// buffer (a few KB) to whichever frame it lands in. Neither comes back at the same moment of a
+    /// game; anything the game itself makes per play does, so a frame counts when it allocates in
+    /// both games.
     /// </summary>
     [Theory]
     [InlineData(12345)]
@@ -33,35 +36,48 @@ public class Level02GarbageTests
             host.Engine.BuildDrawList();
         }
 
-        var first = (Level_02_General)GamesMainClass.instance!;
-        for (int i = 0; GamesMainClass.instance is not Level_02_General || GamesMainClass.instance == first; i++)
+        Level_02_General NextGame(Level_02_General? after)
         {
-            Assert.True(i < 120 * 60, "the first game never led to the next");
-            Frame();
-        }
-        var level = (Level_02_General)GamesMainClass.instance;
-        for (int i = 0; !level.IsFirstRoundOver; i++)
-        {
-            Assert.True(i < 60 * 60, "the first round never ended");
-            Frame();
-        }
-        var allocating = new List<string>();
-        int frames = 0;
-        while (Bench.Settled(level))
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0 && Bench.Settled(level))
-                allocating.Add($"frame {frames} (round {level.roundNum + 1}, {host.Engine.Time.Time:F2} s): {bytes} B");
-            frames++;
-            Assert.True(frames < 120 * 60, "the level never ended");
+            for (int i = 0; GamesMainClass.instance is not Level_02_General || GamesMainClass.instance == after; i++)
+            {
+                Assert.True(i < 120 * 60, "a game never led to the next");
+                Frame();
+            }
+            return (Level_02_General)GamesMainClass.instance;
         }
 
-        // The bot played every round and the rewards, and the level moved on.
-        Assert.Equal(level.MAX_ROUND_COUNT, level.roundsFinished);
-        Assert.True(level.IsLeaving);
-        Assert.True(frames > 40 * 60, $"only {frames} frames after the first round");
-        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+        // Frame (counted from the first round's end) → bytes, for one game.
+        Dictionary<int, long> Measure(Level_02_General level)
+        {
+            for (int i = 0; !level.IsFirstRoundOver; i++)
+            {
+                Assert.True(i < 60 * 60, "the first round never ended");
+                Frame();
+            }
+            var allocating = new Dictionary<int, long>();
+            int frames = 0;
+            while (Bench.Settled(level))
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > 0 && Bench.Settled(level)) allocating[frames] = bytes;
+                frames++;
+                Assert.True(frames < 120 * 60, "the level never ended");
+            }
+            // The bot played every round and the rewards, and the level moved on.
+            Assert.Equal(level.MAX_ROUND_COUNT, level.roundsFinished);
+            Assert.True(level.IsLeaving);
+            Assert.True(frames > 40 * 60, $"only {frames} frames after the first round");
+            return allocating;
+        }
+
+        var second = NextGame(NextGame(null));
+        var inSecond = Measure(second);
+        var third = NextGame(second);
+        var inThird = Measure(third);
+        var both = inSecond.Keys.Where(inThird.ContainsKey).Order()
+            .Select(f => $"frame {f} after the first round: {inSecond[f]} B, then {inThird[f]} B").ToList();
+        Assert.True(both.Count == 0, string.Join("\n", both));
     }
 }

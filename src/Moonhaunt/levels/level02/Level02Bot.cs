@@ -36,9 +36,9 @@ public sealed class Level02Bot : TappingBot
         _level = level;
         var pumpkins = _level?.script_PumpkinController;
         if (_level == null || _level.IsLeaving || pumpkins == null) return false;
-        if (_level.roundNum != _round)
+        if (_level.RoundNum != _round)
         {
-            _round = _level.roundNum;
+            _round = _level.RoundNum;
             _seen.Clear();
             _pairsThisRound = 0;
         }
@@ -56,7 +56,7 @@ public sealed class Level02Bot : TappingBot
     protected override bool Target(out Vector3 at)
     {
         var level = _level!;
-        bool idle = level.roundNum == idleRound && _pairsThisRound > 0;
+        bool idle = level.RoundNum == idleRound && _pairsThisRound > 0;
         if (!idle && PickPumpkin(level.script_PumpkinController!.list_Pumpkin, out var p))
         {
             at = p.GameObject.Position;

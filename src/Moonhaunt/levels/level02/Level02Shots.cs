@@ -26,19 +26,19 @@ public static class Level02Shots
             ShotRun.Play(host, bot, () => false, 0.3f);
             run.Shot(host, "level02_2_match");
         }
-        if (ShotRun.Play(host, bot, () => Count(PUMPKIN_STATUS.close_wait) == 2 && !grid.isTimeEnd, 120f))
+        if (ShotRun.Play(host, bot, () => Count(PUMPKIN_STATUS.close_wait) == 2 && !grid.IsTimeEnd, 120f))
         {
             ShotRun.Play(host, bot, () => false, 0.15f);
             run.Shot(host, "level02_3_mismatch");
         }
-        ShotRun.Play(host, bot, () => level.roundNum == 2 && Count(PUMPKIN_STATUS.complete) >= 4, 200f);
+        ShotRun.Play(host, bot, () => level.RoundNum == 2 && Count(PUMPKIN_STATUS.complete) >= 4, 200f);
         run.Shot(host, "level02_4_round3");
-        ShotRun.Play(host, bot, () => level.roundNum == 2 && pumpkins.Count > 0 && pumpkins[0].GameObject.Position.Y < -200
+        ShotRun.Play(host, bot, () => level.RoundNum == 2 && pumpkins.Count > 0 && pumpkins[0].GameObject.Position.Y < -200
             && pumpkins.TrueForAll(p => p.selfStatus == PUMPKIN_STATUS.complete), 120f);
         run.Shot(host, "level02_5_fall");
         // Mid-count: the number has left its start and the bonus sweep is under way.
         ShotRun.Play(host, bot, () => counter.script_PumpkinCounterText!.textScript!.text is { Length: > 0 } t
-            && t != Hud.PumpkinCounterText.NumberText(counter.countFrom) && t != Hud.PumpkinCounterText.NumberText(counter.countTo), 30f);
+            && t != Hud.PumpkinCounterText.NumberText(counter.CountFrom) && t != Hud.PumpkinCounterText.NumberText(counter.CountTo), 30f);
         run.Shot(host, "level02_6_counting");
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 40f);
         ShotRun.Play(host, null, () => false, 2.7f);
