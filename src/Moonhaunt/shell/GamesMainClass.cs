@@ -36,10 +36,11 @@ namespace Moonhaunt.Shell;
 ///
 /// Overriding:
 /// - Must call the base (the loop goes on only through it): <see cref="StartRound"/>,
-///   <see cref="OnRoundTextControllerRoundComplete"/>, <see cref="OnPumpkinCounterTextCountStart"/>
-///   (after adding any bonus to <see cref="RoundScore"/>), <see cref="OnPumpkinCounterTextCountComplete"/>,
+///   <see cref="OnRoundTextControllerRoundComplete"/>, <see cref="OnPumpkinCounterTextCountComplete"/>,
 ///   <see cref="HideTextCounter"/>, <see cref="OnPumpkinCounterHideComplete"/>. A level that holds a step
 ///   back (waiting for two things, say) calls the base when it lets it go.
+/// - <see cref="OnPumpkinCounterTextCountStart"/>: call the base after adding any bonus to
+///   <see cref="RoundScore"/>, unless the level sets the count's end and sweeps the bar its own way.
 /// - The base does nothing, so calling it is optional: <see cref="Init"/>, <see cref="OnRoundTextControllerRoundStart"/>,
 ///   <see cref="OnProgressTimerComplete"/>, <see cref="OnProgressShowComplete"/>, <see cref="OnProgressHideComplete"/>,
 ///   <see cref="OnGamesCandyControllerStart"/>, <see cref="OnMoveObjectToUpdate"/>.
