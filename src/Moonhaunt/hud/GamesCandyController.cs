@@ -37,16 +37,8 @@ public sealed class GamesCandyController : Component
     {
         for (int i = 1; i <= CandyKinds; i++) AtlasSprites.Get(CandyPainter.CandyName(i));
         Audio.AudioController.Prepare(Audio.SOUND_TYPE.EAT);
-        var level = GamesMainClass.instance;
         foreach (var t in list_GamesCandyTemplates)
-        {
-            if (t == null) continue;
-            var pool = Pool(t);
-            pool.Prepare(CandiesKept, GameObject);
-            if (level == null) continue;
-            foreach (var o in pool.Copies)
-                if (o.GetComponent<GamesCandy>() is { } candy) level.PrepareWatch(candy);
-        }
+            if (t != null) Pool(t).Prepare(CandiesKept, GameObject);
         foreach (var t in list_TemplateParticle)
             if (t != null) Pool(t).Prepare(BurstsKept, GameObject);
         if (list_GamesCandy.Capacity < CandiesKept) list_GamesCandy.Capacity = CandiesKept;
@@ -58,12 +50,13 @@ public sealed class GamesCandyController : Component
         return pool;
     }
 
-    /// <summary>A candy the pool has just built reports to this shower, once for good.</summary>
+    /// <summary>A candy the pool has just built reports to this shower, once for good, its touch record made now.</summary>
     void Listen(SceneObject copy)
     {
         if (copy.GetComponent<GamesCandy>() is not { } candy) return;
         candy.OnGamesCandyFallComplete = OnGamesCandyFallComplete;
         candy.OnGamesCandyTouch = OnGamesCandyTouch;
+        GamesMainClass.instance?.PrepareWatch(candy);
     }
 
     public void StartGeneration(float time)
@@ -93,8 +86,7 @@ public sealed class GamesCandyController : Component
         if (list_GamesCandyTemplates.Count == 0) return;
         var template = list_GamesCandyTemplates[rnd.Range(0, list_GamesCandyTemplates.Count)];
         if (template == null) return;
-        var pool = Pool(template);
-        var candy = pool.Rent(GameObject).GetComponent<GamesCandy>();
+        var candy = Pool(template).Rent(GameObject).GetComponent<GamesCandy>();
         if (candy == null) return;
         candy.Renew();
         var obj = candy.GameObject;

@@ -3,6 +3,7 @@ using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Levels.Level02;
@@ -29,7 +30,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public float flipTime = 0.5f;
     public Vector2 startScale;
 
-    public const int SkinCount = Studio.Painters.Pumpkin.PumpkinPainter.SkinCount;
+    public const int SkinCount = PumpkinPainter.SkinCount;
     /// <summary>Falling speed at the round's end, units per second.</summary>
     public const float FallSpeed = 400f;
     /// <summary>A falling pumpkin thins and stretches.</summary>
@@ -43,7 +44,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     // The friend sits in front of the open shell and behind the closed skin.
     const float CharacterFrontZ = -0.1f, CharacterBackZ = 0.1f;
 
-    public const string OpenSkin = Studio.Painters.Pumpkin.PumpkinPainter.OpenSkin;
+    public const string OpenSkin = PumpkinPainter.OpenSkin;
 
     /// <summary>
     /// Play has begun for it: the preview has closed it, and it has not fallen away since. Only then
@@ -85,7 +86,7 @@ public sealed class Level_02_Pumpkin : GamesTouchableObject
     public void SetSkin(PUMPKIN_STATUS statusTo) =>
         spritePumpkin?.SetTextureByName(statusTo == PUMPKIN_STATUS.close ? SkinName(pID) : OpenSkin);
 
-    public static string SkinName(int id) => Studio.Painters.Pumpkin.PumpkinPainter.SkinName(id);
+    public static string SkinName(int id) => PumpkinPainter.SkinName(id);
 
     public override void OnTouchDown(WatchTouchableObjects watchObj) => OnPumpkinTap?.Invoke(this);
 

@@ -320,7 +320,7 @@ public sealed class Level_02_PumpkinController : Component
 
     /// <summary>
     /// Wires a pumpkin the pool has just built to this grid, once for good: a pumpkin taken again
-    /// next round keeps its handlers, which decide by its state.
+    /// next round keeps its handlers, which decide by its state. Its touch record is made now too.
     /// </summary>
     void Listen(SceneObject copy)
     {
@@ -332,6 +332,7 @@ public sealed class Level_02_PumpkinController : Component
         p.OnPumpkinOpen = OnPumpkinOpen;
         p.OnPumpkinClose = OnPumpkinClose;
         p.OnPumpkinHide = OnPumpkinHide;
+        GamesMainClass.instance?.PrepareWatch(p);
     }
 
     /// <summary>Builds the pumpkins of the largest round (<paramref name="count"/> asked for) ahead, so no round builds any.</summary>
@@ -343,9 +344,6 @@ public sealed class Level_02_PumpkinController : Component
         pool.Prepare(n, GameObject);
         if (list_Pumpkin.Capacity < n) list_Pumpkin.Capacity = n;
         if (_pool.Capacity < n) _pool.Capacity = n;
-        if (GamesMainClass.instance is not { } level) return;
-        foreach (var o in pool.Copies)
-            if (o.GetComponent<Level_02_Pumpkin>() is { } p) level.PrepareWatch(p);
     }
 
     /// <summary>A found pair hops for joy in a sparkle and shows its points.</summary>
