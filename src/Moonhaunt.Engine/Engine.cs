@@ -86,6 +86,8 @@ public sealed class Engine
         DrawList.Release();
         SceneChanging?.Invoke(name);
         _fixedAccumulator = 0;
+        // A scene left while the game was paused (a dialog open) must not start paused.
+        Time.TimeScale = 1;
         Scene = new Scene(this, name);
         Scene.Build(() => builder(Scene));
         SceneLoaded?.Invoke(name);
@@ -97,6 +99,7 @@ public sealed class Engine
         Scene.DestroyAll();
         DrawList.Release();
         _fixedAccumulator = 0;
+        Time.TimeScale = 1;
         Scene = new Scene(this, name);
         if (build != null) Scene.Build(() => build(Scene));
         return Scene;

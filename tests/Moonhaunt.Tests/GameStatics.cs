@@ -28,6 +28,7 @@ public sealed class GameStatics
         AudioController.Reset();
         BuildSettings.Reset();
         GamesMainClass.instance = null;
+        Moonhaunt.Menu.PopUp_Controller.ResetPause();
         SystemInfo.LanguageOverride = SystemLanguage.English;
     }
 }

@@ -97,6 +97,13 @@ public abstract class Component
     public void InvokeRepeating<TSelf>(TSelf self, Action<TSelf> method, float seconds, float repeat, string name) where TSelf : Component =>
         Scene.Invoker.Schedule(Self(self), method, OwnerCall<TSelf>.Instance, name, seconds, repeat);
 
+    /// <summary>
+    /// The same on unscaled time: it comes while the game's time scale is 0 too (a dialog's
+    /// slide-in, the way out of a paused game). Cancelled by name like the others.
+    /// </summary>
+    public void InvokeRealtime<TSelf>(TSelf self, Action<TSelf> method, float seconds, string name) where TSelf : Component =>
+        Scene.Invoker.Schedule(Self(self), method, OwnerCall<TSelf>.Instance, name, seconds, 0, unscaled: true);
+
     // A delayed call belongs to the component that asks for it; the argument only carries its type.
     Component Self(Component self) =>
         ReferenceEquals(self, this) ? self : throw new ArgumentException("A component's delayed call is passed that component.", nameof(self));

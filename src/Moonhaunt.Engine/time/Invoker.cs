@@ -1,6 +1,9 @@
 namespace Moonhaunt.Engine;
 
-/// <summary>Delayed calls by name on scaled game time.</summary>
+/// <summary>
+/// Delayed calls by name, on scaled game time, or on unscaled time for what must run while the
+/// game is paused (a dialog's slide-in, leaving a scene from a paused game).
+/// </summary>
 public sealed class Invoker
 {
     struct Entry
@@ -14,6 +17,7 @@ public sealed class Invoker
         public float Repeat;
         public long Seq;
         public bool Dead;
+        public bool Unscaled;
         public long Fired;
     }
 
@@ -42,14 +46,16 @@ public sealed class Invoker
     internal void Schedule(Component owner, Action method, string name, float seconds, float repeat) =>
         Schedule(owner, method, null, name, seconds, repeat);
 
-    internal void Schedule(Component owner, Delegate method, OwnerCall? by, string name, float seconds, float repeat)
+    internal void Schedule(Component owner, Delegate method, OwnerCall? by, string name, float seconds, float repeat, bool unscaled = false)
     {
         _entries.Add(new Entry
         {
-            Owner = owner, Method = method, By = by, Name = name,
-            Due = _engine.Time.Time + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++, Fired = -1,
+            Owner = owner, Method = method, By = by, Name = name, Unscaled = unscaled,
+            Due = Now(unscaled) + Math.Max(0, seconds), Repeat = repeat, Seq = _seq++, Fired = -1,
         });
     }
+
+    float Now(bool unscaled) => unscaled ? _engine.Time.UnscaledTime : _engine.Time.Time;
 
     internal void Cancel(Component owner, string? name)
     {
@@ -68,7 +74,7 @@ public sealed class Invoker
     internal void Tick()
     {
         if (_entries.Count == 0) return;
-        float now = _engine.Time.Time;
+        float now = _engine.Time.Time, unscaledNow = _engine.Time.UnscaledTime;
         long firstNew = _seq;
         _ticking = true;
         try
@@ -81,8 +87,11 @@ public sealed class Invoker
                 for (int i = 0; i < _entries.Count; i++)
                 {
                     var e = _entries[i];
-                    if (e.Dead || e.Due > now + DueSlack || e.Seq >= firstNew || e.Fired == _engine.Time.FrameCount) continue;
-                    if (best < 0 || e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Seq < _entries[best].Seq)) best = i;
+                    if (e.Dead || e.Due > (e.Unscaled ? unscaledNow : now) + DueSlack || e.Seq >= firstNew || e.Fired == _engine.Time.FrameCount) continue;
+                    // The two clocks run apart once the game pauses: due calls of both go in the order they were asked for.
+                    if (best < 0 || (e.Unscaled == _entries[best].Unscaled
+                            ? e.Due < _entries[best].Due || (e.Due == _entries[best].Due && e.Seq < _entries[best].Seq)
+                            : e.Seq < _entries[best].Seq)) best = i;
                 }
                 if (best < 0) break;
                 var entry = _entries[best];

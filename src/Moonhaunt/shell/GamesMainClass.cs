@@ -198,10 +198,11 @@ public class GamesMainClass : Component
         Invoke(this, static l => l.StartRound(), 1f, nameof(StartRound));
     }
 
-    /// <summary>The keyboard's back key (Escape) leaves the level like the back button; a paused game (a pop-up) keeps it.</summary>
+    /// <summary>The keyboard's back key (Escape) leaves the level like the back button; while a dialog is up (or closing on that press) the dialog has it.</summary>
     protected override void Update()
     {
-        if (!_leaving && Time.timeScale > 0 && Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
+        if (_leaving || Menu.PopUp_Controller.isPopUpOpen || Menu.PopUp_Controller.BackKeyTaken) return;
+        if (Input.GetKeyDown(KeyCode.Escape)) OnButtonBackClick(script_ButtonBack);
     }
 
     /// <summary>Plays <see cref="music"/>, fading in from silence.</summary>
@@ -354,7 +355,8 @@ public class GamesMainClass : Component
         _leaving = true;
         if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
         AudioController.Instance.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.ALL, FADE_TYPE.fadeOut, LeaveTime);
-        Invoke(this, static l => l.OnLoadNextScene(), LeaveTime, nameof(OnLoadNextScene));
+        // Real time: a way out asked for while the game is paused (a dialog's choice) still comes.
+        InvokeRealtime(this, static l => l.OnLoadNextScene(), LeaveTime, nameof(OnLoadNextScene));
     }
 
     /// <summary>Loads the next scene; a name the game does not have leads to the menu instead of a crash.</summary>

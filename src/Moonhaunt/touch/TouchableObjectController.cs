@@ -39,6 +39,7 @@ public sealed class TouchableObjectController : Component
     readonly List<WatchTouchableObjects> list_moving_objects = new(TouchRoom);
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
+    bool _underPopUp;
 
     // Records of objects no longer watched (or readied ahead), for when the same object is watched
     // again the same way: a pumpkin of the next round, a candy of the next wave.
@@ -176,6 +177,15 @@ public sealed class TouchableObjectController : Component
     protected override void Update()
     {
         if (isWait) return;
+        // A dialog is up: the scene under it takes no touches. What was held when it opened is
+        // let go at once, or its release (missed while the dialog was up) would leave it held.
+        if (Menu.PopUp_Controller.isPopUpOpen)
+        {
+            if (!_underPopUp) LiftAll();
+            _underPopUp = true;
+            return;
+        }
+        _underPopUp = false;
         DropGone();
         if (Input.isDesktop)
         {
@@ -225,6 +235,12 @@ public sealed class TouchableObjectController : Component
         // The release may never reach a window without focus: every finger still held is lifted
         // now where it was last seen, so a dragged object is dropped there and a pressed button
         // clicks or lets go just as a real release would.
+        LiftAll();
+    }
+
+    /// <summary>Every finger still held is lifted where it was last seen, as a real release would be.</summary>
+    void LiftAll()
+    {
         DropGone();
         list_untouched_objects.Clear();
         list_untouched_outside_objects.Clear();

@@ -11,9 +11,12 @@ namespace Moonhaunt.Studio.Painters.Ui;
 public sealed class PopupPainter : IPainter
 {
     internal const int KeySize = 96;
+    // The board's soft shadow: the frame's shape, blurred, with room round it for the blur to fade out.
+    internal const int ShadowWidth = 600, ShadowHeight = 840;
+    const float ShadowBlur = 22;
 
     public string Family => "pop-ups";
-    public int Version => 2;
+    public int Version => 3;
 
     // The keys' digits are lettering: their look depends on the face in use.
     public bool Lettered => true;
@@ -22,7 +25,7 @@ public sealed class PopupPainter : IPainter
 
     static Picture[] BuildList()
     {
-        var list = new List<Picture> { new("popup_panel", 520, 760) };
+        var list = new List<Picture> { new("popup_panel", 520, 760), new("popup_shadow", ShadowWidth, ShadowHeight) };
         for (int d = 0; d <= 9; d++) list.Add(new("key_" + d.ToString(CultureInfo.InvariantCulture), KeySize, KeySize));
         list.Add(new("key_clear", KeySize, KeySize));
         list.Add(new("Button_ApplyDisable", 208, KeySize));
@@ -60,6 +63,7 @@ public sealed class PopupPainter : IPainter
         switch (name)
         {
             case "popup_panel": Panel(canvas, picture); break;
+            case "popup_shadow": Shadow(canvas, picture); break;
             case "key_clear": Clear(canvas, picture, o); break;
             case "Button_ApplyDisable": Apply(canvas, picture, o, enabled: false); break;
             case "Button_ApplyEnable": Apply(canvas, picture, o, enabled: true); break;
@@ -120,6 +124,21 @@ public sealed class PopupPainter : IPainter
         Ink.Cheeks(c, mx, 54, 22, 6);
         using (var dots = Ink.Fill(Ink.GhostWhite.WithAlpha(60)))
             for (int i = 0; i < 6; i++) c.DrawCircle(inner.Left + 40 + i * 84, inner.Bottom - 24 - (i % 2) * 10, 3, dots);
+    }
+
+    // A soft dark pool the size of the board's frame, for under the board: it lifts the dialog off the dimmed scene.
+    static void Shadow(SKCanvas c, Picture p)
+    {
+        float mx = (p.Width - 512) / 2f, my = (p.Height - 720) / 2f;
+        var r = new SKRect(mx, my, p.Width - mx, p.Height - my);
+        using var blur = new SKPaint
+        {
+            IsAntialias = true,
+            Color = new SKColor(8, 4, 20, 170),
+            MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, ShadowBlur),
+        };
+        using var shape = Ink.RoundRect(r, 54);
+        c.DrawPath(shape, blur);
     }
 
     // Clear: a rounded "rub out" tag on a strawberry key.
