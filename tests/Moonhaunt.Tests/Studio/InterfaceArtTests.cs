@@ -41,13 +41,33 @@ public class InterfaceArtTests
         "Button_ApplyDisable", "Button_ApplyEnable", "PopUpRate_ButtonRate", "PopUpRate_ButtonDeclide", "popup_button_remind",
     };
 
+    // Soft shapes under other pictures: no outline by design.
+    static readonly string[] Shades = { "popup_shadow" };
+
     [Fact]
     public void The_group_paints_exactly_the_named_atlas_pictures_once_each()
     {
         var names = InterfaceArt.Painters().SelectMany(p => p.Pictures).ToList();
-        Assert.Equal(Expected.Order(StringComparer.Ordinal), names.Select(p => p.Name).Order(StringComparer.Ordinal));
+        Assert.Equal(Expected.Concat(Shades).Order(StringComparer.Ordinal), names.Select(p => p.Name).Order(StringComparer.Ordinal));
         Assert.All(names, p => Assert.False(p.Background));
         Assert.All(InterfaceArt.Painters(), p => Assert.True(p.Version > 0 && p.Family.Length > 0));
+    }
+
+    [Fact]
+    public void The_board_shadow_is_soft_dark_and_fades_out_before_its_edges()
+    {
+        var (pic, rgba) = Get("popup_shadow");
+        int most = 0, edge = 0;
+        for (int y = 0; y < pic.Height; y++)
+            for (int x = 0; x < pic.Width; x++)
+            {
+                int i = (y * pic.Width + x) * 4;
+                most = Math.Max(most, rgba[i + 3]);
+                if ((x == 0 || y == 0 || x == pic.Width - 1 || y == pic.Height - 1) && rgba[i + 3] > 8) edge++;
+                Assert.True(rgba[i] < 40 && rgba[i + 1] < 40 && rgba[i + 2] < 60 || rgba[i + 3] < 32);
+            }
+        Assert.InRange(most, 100, 200);
+        Assert.Equal(0, edge);
     }
 
     [Fact]
