@@ -16,6 +16,7 @@ public static class GameScenes
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,
         Demos.RoundDemoScene.Entry,
+        Demos.PopUpDemoScene.Entry,
         Menu.MenuStandIn.Entry,
     ];
 

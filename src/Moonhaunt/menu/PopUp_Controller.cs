@@ -107,12 +107,7 @@ public class PopUp_Controller : Component
         if (Engine.Engine.HasCurrent) Time.timeScale = 1;
     }
 
-    protected override void Awake()
-    {
-        Live.Add(this);
-        // A pop-up built in a later frame than its scene gets its real pictures itself.
-        SpriteTexturesController.ChangeTexturesAllChild(GameObject, false);
-    }
+    protected override void Awake() => Live.Add(this);
 
     protected override void OnDestroy()
     {
@@ -125,6 +120,10 @@ public class PopUp_Controller : Component
     protected override void Start()
     {
         FitToView();
+        // A pop-up made after its scene started gets its real pictures itself.
+        SpriteTexturesController.ChangeTexturesAllChild(GameObject, false);
+        // Its words are drawn now, at the size they show, not in the first frame of the slide-in.
+        foreach (var t in GameObject.GetComponentsInChildren<TextRenderer>(includeInactive: true)) t.Prepare();
         if (_phase != Phase.Hidden) return;
         if (popupHideAction == POPUP_HIDE_ACTION.SetInactive) GameObject.SetActive(false);
         else Show();

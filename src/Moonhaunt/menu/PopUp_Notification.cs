@@ -14,7 +14,16 @@ public class PopUp_Notification : PopUp_Controller
 
     public const string OkFace = "PopUpRate_ButtonRate", ErrorFace = "PopUpRate_ButtonDeclide";
 
-    public string NotificationStr { get => notificationStr; set => notificationStr = value ?? ""; }
+    /// <summary>The message; shown from the next slide-in (and readied now, so the slide starts smoothly).</summary>
+    public string NotificationStr
+    {
+        get => notificationStr;
+        set
+        {
+            notificationStr = value ?? "";
+            if (descriptionTxt != null && !IsShowing) descriptionTxt.text = notificationStr;
+        }
+    }
     public bool IsError { get => isError; set => isError = value; }
 
     protected override void Start()

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Moonhaunt.App;
+using Moonhaunt.Engine;
+using Moonhaunt.Menu;
+
+namespace Moonhaunt.Demos;
+
+/// <summary>
+/// Plays the dialog and list demo round and round: a slow drag that rests before it lets go, a
+/// fling up, a fling down past the top (the list springs back), a tap on a card and on a card's ×,
+/// then the note opened and closed by its button, the exit question closed by the back key and
+/// answered "No". Every step waits for the scene to settle, so it never taps a dialog on its way.
+/// </summary>
+public sealed class PopUpDemoBot : ISceneBot
+{
+    /// <summary>Cards the bot takes away at most, so the list always has screens to fling through.</summary>
+    public int removeAtMost = 3;
+
+    enum Step { Start, SlowDrag, FlingUp, FlingDown, TapCard, TapRemove, OpenNote, CloseNote, OpenExit, BackKey, OpenExitAgain, AnswerNo }
+
+    Step _step = Step.Start;
+    int _frame;   // frames into the current step
+    int _removed;
+    PopUpDemoController? _demo;
+    // A stroke under way: from, to, frames of movement, frames held still at the end.
+    Vector3 _from, _to;
+    int _moveFrames, _restFrames;
+    bool _stroking;
+
+    public void Act(Engine.Engine engine)
+    {
+        engine.MakeCurrent();
+        _demo ??= engine.Scene.FindObjectOfType<PopUpDemoController>();
+        if (_demo == null || !_demo.Exists) return;
+        _frame++;
+        if (_stroking) { Stroke(engine); return; }
+        if (!Settled()) return;
+        switch (_step)
+        {
+            case Step.Start: if (_frame > 60) Next(); break;
+            case Step.SlowDrag: Begin(engine, new Vector3(40, -250, 0), new Vector3(40, 80, 0), 60, 20); break;
+            case Step.FlingUp: Begin(engine, new Vector3(-60, -300, 0), new Vector3(-60, 150, 0), 7, 0); break;
+            case Step.FlingDown: Begin(engine, new Vector3(60, 100, 0), new Vector3(60, -400, 0), 6, 0); break;
+            case Step.TapCard:
+                if (VisibleCard(out var card, out _)) Tap(engine, card); else Next();
+                break;
+            case Step.TapRemove:
+                if (_removed < removeAtMost && VisibleCard(out _, out var x)) { Tap(engine, x); _removed++; } else Next();
+                break;
+            case Step.OpenNote: Tap(engine, _demo.buttonNote!.GameObject.Position); break;
+            case Step.CloseNote: Tap(engine, _demo.note!.okBtn!.GameObject.Position); break;
+            case Step.OpenExit:
+            case Step.OpenExitAgain: Tap(engine, _demo.buttonExit!.GameObject.Position); break;
+            case Step.BackKey: engine.Input.KeyTap(KeyCode.Escape); Next(); break;
+            case Step.AnswerNo: Tap(engine, _demo.exit!.noBtn!.GameObject.Position); break;
+        }
+    }
+
+    /// <summary>Nothing on its way: no glide, no relayout, no dialog sliding, and a moment since the last step.</summary>
+    bool Settled()
+    {
+        if (_frame < 40) return false;
+        var list = _demo!.script_ScrollController;
+        if (list != null && (list.IsScrolling || !list.IsScrollEnable)) return false;
+        return !Moving(_demo.exit) && !Moving(_demo.note);
+    }
+
+    static bool Moving(PopUp_Controller? p) => p != null && p.IsShowing && !p.IsSettledOpen;
+
+
+    void Next()
+    {
+        _step = _step == Step.AnswerNo ? Step.SlowDrag : _step + 1;
+        _frame = 0;
+    }
+
+    void Begin(Engine.Engine engine, Vector3 from, Vector3 to, int moveFrames, int restFrames)
+    {
+        _from = from; _to = to; _moveFrames = moveFrames; _restFrames = restFrames;
+        _stroking = true;
+        _frame = 0;
+        Pointer(engine, from);
+        engine.Input.SetMouseButton(true);
+    }
+
+    void Stroke(Engine.Engine engine)
+    {
+        if (_frame <= _moveFrames)
+        {
+            Pointer(engine, Vector3.Lerp(_from, _to, _frame / (float)_moveFrames));
+            return;
+        }
+        if (_frame <= _moveFrames + _restFrames) return;
+        engine.Input.SetMouseButton(false);
+        _stroking = false;
+        Next();
+    }
+
+    /// <summary>A press held for a frame and let go where it went down.</summary>
+    void Tap(Engine.Engine engine, Vector3 world) => Begin(engine, world, world, 1, 0);
+
+    static void Pointer(Engine.Engine engine, Vector3 world)
+    {
+        var s = engine.Scene.MainCamera.WorldToScreenPoint(world);
+        engine.Input.SetMousePosition(new Vector2(s.X, s.Y));
+    }
+
+    /// <summary>A card wholly inside the list's area, and its ×.</summary>
+    bool VisibleCard(out Vector3 card, out Vector3 remove)
+    {
+        card = remove = default;
+        var list = _demo!.script_ScrollController;
+        if (list == null) return false;
+        var area = list.RectScrollConteiner;
+        var items = list.GetItemsList();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var o = items[i].ChildObj;
+            if (o == null) continue;
+            var p = o.Position;
+            var half = PopUpDemoScene.CardSize / 2;
+            if (p.X - half.X < area.X || p.X + half.X > area.XMax || p.Y - half.Y < area.Y || p.Y + half.Y > area.YMax) continue;
+            card = p;
+            remove = o.GetChild(0).Position;
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,108 @@
+using Moonhaunt.App;
+using Moonhaunt.Demos;
+using Moonhaunt.Engine;
+using Moonhaunt.Menu;
+
+namespace Moonhaunt.Tests.App;
+
+[Collection(GameStatics.Name)]
+public class PopUpDemoTests
+{
+    sealed class Run
+    {
+        public readonly HeadlessHost Host;
+        public readonly PopUpDemoController Demo;
+        public readonly PopUpDemoBot Bot = new();
+        public int Shown, Hidden, FramesPaused;
+
+        public Run(int seed)
+        {
+            GameStatics.Reset();
+            UIScrollController.list_ScrollControllerSavePosition.Clear();
+            Host = GameScenes.OpenHeadless(PopUpDemoScene.Name, seed);
+            Demo = Host.Scene.FindObjectOfType<PopUpDemoController>()!;
+            Host.Step();
+            foreach (PopUp_Controller p in new PopUp_Controller[] { Demo.exit!, Demo.note! })
+            {
+                p.OnPopUpShow = _ => Shown++;
+                // The demo's own handlers stay: count the slide-outs beside them.
+            }
+        }
+
+        public long Frame()
+        {
+            Bot.Act(Host);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Host.Step();
+            Host.Engine.BuildDrawList();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (Time.timeScale == 0) FramesPaused++;
+            return bytes;
+        }
+    }
+
+    /// <summary>
+    /// The bot drags, flings, taps cards and their ×, and opens and closes both dialogs by their
+    /// buttons and the back key, round and round: nothing gets stuck, the list always comes to rest
+    /// inside its ends, every dialog that opened closed, and the game runs unpaused at the end.
+    /// </summary>
+    [Fact]
+    public void The_bot_plays_the_demo_round_and_round_and_everything_comes_to_rest()
+    {
+        var run = new Run(12345);
+        var list = run.Demo.script_ScrollController!;
+        var area = list.RectScrollConteiner;
+        int rests = 0;
+        bool wasScrolling = false;
+        for (int i = 0; i < 2400; i++)
+        {
+            run.Frame();
+            if (wasScrolling && !list.IsScrolling)
+            {
+                rests++;
+                // At rest the content's top is not below the area's top, nor its bottom above the area's bottom.
+                var view = list.UIScrollView!.GameObject.Position;
+                Assert.True(view.Y >= area.YMax - 0.5f, $"rested {area.YMax - view.Y:F1} past the top");
+                Assert.True(view.Y - list.UIScrollView.ScrollViewSize.Height <= area.Y + 0.5f, "rested past the bottom");
+            }
+            wasScrolling = list.IsScrolling;
+        }
+        Assert.True(rests >= 6, $"only {rests} glides came to rest");
+        Assert.True(run.Shown >= 6, $"only {run.Shown} dialogs opened");
+        Assert.True(run.FramesPaused > 100);
+        Assert.Equal(3, run.Demo.Removed);
+        Assert.True(run.Demo.Hops >= 2);
+        Assert.Equal(PopUpDemoScene.CardCount - 3, list.GetItemsList().Count);
+        // Let the last step finish.
+        run.Host.RunFor(2f);
+        Assert.False(PopUp_Controller.isPopUpOpen);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(list.IsScrolling);
+    }
+
+    /// <summary>
+    /// After its first two seconds (the bench's warm-up) no frame of the demo allocates. Two runs
+    /// are measured: the runtime's own one-time work lands on different frames, what the demo makes
+    /// per play on the same ones.
+    /// </summary>
+    [Fact]
+    public void After_the_warm_up_no_frame_allocates()
+    {
+        Dictionary<int, long> Measure()
+        {
+            var run = new Run(12345);
+            var allocating = new Dictionary<int, long>();
+            for (int i = 0; i < 1800; i++)
+            {
+                long b = run.Frame();
+                if (i >= Bench.WarmupFrames && b > 0) allocating[i] = b;
+            }
+            return allocating;
+        }
+
+        var first = Measure();
+        var second = Measure();
+        var both = first.Keys.Where(second.ContainsKey).Order().Select(f => $"frame {f}: {first[f]} B, then {second[f]} B").ToList();
+        Assert.True(both.Count == 0, string.Join("\n", both));
+    }
+}
