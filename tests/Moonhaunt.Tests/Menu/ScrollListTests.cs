@@ -28,6 +28,68 @@ public class ScrollListTests
         Assert.Equal(start, rig.ViewPos);
     }
 
+    [Fact]
+    public void On_a_touch_screen_the_first_finger_taps_and_drags_the_list()
+    {
+        var rig = new ScrollRig(count: 20);
+        rig.Host.Engine.Input.IsDesktop = false;
+        var host = rig.Host;
+        Vector2 Screen(Vector2 w) => host.WorldToScreen(new Vector3(w, 0));
+        var p = rig.Point(0);
+        host.FingerDown(0, Screen(p));
+        host.Step();
+        host.FingerUp(0, Screen(p));
+        host.RunFrames(2);
+        Assert.Equal([UISCROLL_EVENT.touchBegin, UISCROLL_EVENT.touchEnd], rig.Events);
+
+        float start = rig.At;
+        host.FingerDown(0, Screen(p));
+        host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            host.FingerMove(0, Screen(p + rig.Axis(20 * i)));
+            host.Step();
+        }
+        host.FingerUp(0, Screen(p + rig.Axis(200)));
+        host.Step();
+        Assert.True(rig.RunToRest());
+        Assert.True(start - rig.At > 180, $"moved {start - rig.At}");
+        Assert.Equal(1, rig.Count(UISCROLL_EVENT.touchEnd));
+    }
+
+    [Fact]
+    public void Sizes_go_in_at_their_index_in_order_and_removing_everything_leaves_an_empty_list_at_the_container_corner()
+    {
+        var rig = new ScrollRig(count: 3);
+        var first = rig.Items[0];
+        rig.List.AddItems([new Vector2(150, 100), new Vector2(120, 100)], 1);
+        rig.List.AddItems([new Vector2(130, 100)], -1);
+        Assert.Equal([100f, 150f, 120f, 100f, 100f, 130f], rig.Items.Select(i => i.itemSize.X));
+        Assert.Same(first, rig.Items[0]);
+        float left = rig.ViewPos.X;
+        foreach (var item in rig.Items)
+        {
+            Assert.Equal(left, ScrollRig.Cell(item).X, 0.01f);
+            left += item.itemSize.X + 10;
+        }
+        Assert.Equal(2, rig.Count(UISCROLL_EVENT.removeComplete)); // one per add, at once
+
+        var picture = new SceneObject("Pumpkin");
+        rig.Items[2].ChildObj = picture;
+        Assert.Equal(rig.Items[2].GameObject.Position, picture.Position);
+
+        rig.ViewPos += rig.Axis(250);
+        rig.Events.Clear();
+        rig.List.RemoveItemAll();
+        rig.Host.Step();
+        Assert.Empty(rig.Items);
+        Assert.Empty(rig.Events);
+        Assert.True(picture.IsDestroyed);
+        Assert.Equal(new Vector2(rig.Container.X, rig.Container.YMax), rig.ViewPos);
+        rig.List.AddItems(8, new Vector2(100, 100));
+        Assert.Equal(rig.Container.X, ScrollRig.Cell(rig.Items[0]).X, 0.01f);
+    }
+
     [Theory]
     [InlineData(H, UIScrollingType.soft, 30f)]
     [InlineData(H, UIScrollingType.soft, -30f)]
