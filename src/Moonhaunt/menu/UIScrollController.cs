@@ -14,7 +14,10 @@ namespace Moonhaunt.Menu;
 ///   more than <see cref="DragThreshold"/> along the axis: a tap on an item) or <c>scrollBegin</c>,
 ///   <c>scrollUpdate</c> per step and <c>scrollEnd</c> once the glide after the release has landed.
 /// - Every glide ends, on its target, inside the bounds: while dragging the content may go up to
-///   <see cref="borderScrollSize"/> past an end, and is brought back after the release.
+///   <see cref="borderScrollSize"/> past an end, and is brought back after the release. A glide
+///   holds while the pointer is down elsewhere, and goes on when it is lifted.
+/// - Speeds are measured on the frame clock (<see cref="Time.time"/>); a flick with no time
+///   measured does not fling.
 /// - Content that fits the container is not dragged: the first drag turns <see cref="isScrollEnable"/> off.
 /// - <see cref="RemoveItem"/> turns dragging off, and so does any animated relayout; a completed
 ///   relayout turns it on and sends <c>removeComplete</c> (at once, or 0.1 s after its animation).
@@ -151,8 +154,7 @@ public sealed class UIScrollController : Component
     }
 
     /// <summary>The view's live item list (empty without a view).</summary>
-    public List<UIScrollItem> GetItemsList() => View?.list_Items ?? NoItems;
-    static readonly List<UIScrollItem> NoItems = new();
+    public List<UIScrollItem> GetItemsList() => View?.list_Items ?? new List<UIScrollItem>();
 
     // ---- items ----
 
@@ -291,6 +293,10 @@ public sealed class UIScrollController : Component
         var saved = FindSaved(scrollName);
         var view = View;
         if (saved == null || view == null) return;
+        var v = view.scrollViewSize;
+        var c = rectScrollConteiner;
+        // Content that now fits keeps the place its layout gave it.
+        if (Vertical ? v.Height <= c.Height : v.Width <= c.Width) return;
         var p = saved.scrollPosition;
         // The content may have changed since: it still rests inside its ends.
         var at = new Vector2(p.X, p.Y);

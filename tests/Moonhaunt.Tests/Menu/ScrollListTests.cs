@@ -310,6 +310,11 @@ public class ScrollListTests
 
         var again = new ScrollRig(save: true, host: rig.Host);
         Assert.Equal(left, again.ViewPos);
+        again.Fling(300);
+        Assert.True(again.RunToRest());
+        // Fewer items in the next scene: it comes back at their far end, not past it.
+        var shorter = new ScrollRig(save: true, count: 10, host: rig.Host);
+        Assert.Equal(shorter.FarBound, shorter.At);
         var other = new ScrollRig(save: true, name: "shelf", host: rig.Host);
         Assert.Equal(other.StartBound, other.At);
         var plain = new ScrollRig(save: false, host: rig.Host);
