@@ -194,13 +194,15 @@ public class ScrollListTests
     }
 
     [Theory]
-    [InlineData(H)]
-    [InlineData(V)]
-    public void A_finger_that_rests_before_lifting_leaves_the_list_where_it_is_and_the_list_takes_taps_again(UIScrollDirection dir)
+    [InlineData(H, 0f)]
+    [InlineData(V, 0f)]
+    [InlineData(H, 0.2f)] // creeping: the finger still moves, too little to count
+    [InlineData(V, 0.2f)]
+    public void A_finger_that_rests_before_lifting_leaves_the_list_where_it_is_and_the_list_takes_taps_again(UIScrollDirection dir, float creep)
     {
         var rig = new ScrollRig(dir);
         var p = rig.Drag(rig.Point(0), 20, 10);
-        for (int i = 0; i < 12; i++) rig.Move(p); // 0.2 s at rest
+        for (int i = 0; i < 12; i++) rig.Move(p += rig.Axis(creep)); // 0.2 s at rest
         float held = rig.At;
         rig.Up(p);
         rig.Host.RunFrames(3);
