@@ -35,11 +35,13 @@ public sealed class InputState
 
     readonly List<Finger> _fingers = new();
     readonly List<Touch> _touches = new();
-    readonly HashSet<KeyCode> _held = new();
-    readonly HashSet<KeyCode> _downRaw = new();
-    readonly HashSet<KeyCode> _upRaw = new();
-    readonly HashSet<KeyCode> _downFrame = new();
-    readonly HashSet<KeyCode> _upFrame = new();
+    // Sized for every key up front: the first press of a run (a back key in the middle of play) grows nothing.
+    const int KeyRoom = 16;
+    readonly HashSet<KeyCode> _held = new(KeyRoom);
+    readonly HashSet<KeyCode> _downRaw = new(KeyRoom);
+    readonly HashSet<KeyCode> _upRaw = new(KeyRoom);
+    readonly HashSet<KeyCode> _downFrame = new(KeyRoom);
+    readonly HashSet<KeyCode> _upFrame = new(KeyRoom);
 
     Vector2 _mouse;
     bool _mouseHeld, _mousePressRaw, _mouseReleaseRaw;

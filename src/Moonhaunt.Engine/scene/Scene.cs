@@ -9,8 +9,9 @@ public sealed class Scene
     internal readonly List<SceneObject> Roots = new();
     readonly List<Component> _pendingStart = new();
     readonly List<Component> _startBuffer = new();
-    readonly List<SceneObject> _destroyObjects = new();
-    readonly List<Component> _destroyComponents = new();
+    // Room for a busy frame's worth of destruction, so the first object a scene lets go of in play grows nothing.
+    readonly List<SceneObject> _destroyObjects = new(16);
+    readonly List<Component> _destroyComponents = new(16);
     readonly List<Component> _pendingAwake = new();
     int _buildDepth;
 

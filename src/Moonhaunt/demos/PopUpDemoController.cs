@@ -38,6 +38,7 @@ public sealed class PopUpDemoController : Component
         audio.SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_02, 0f);
         audio.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_02, FADE_TYPE.fadeIn, -1);
         audio.Reserve(8);
+        AudioController.Prepare(SOUND_TYPE.BUBBLE);
         Scene.Tweens.Reserve(PopUpDemoScene.CardCount * 2 + 64);
         Scene.Invoker.Reserve(16);
 

@@ -73,6 +73,7 @@ public class PopUp_Controller : Component
 
     enum Phase { Hidden, Waiting, SlidingIn, Open, SlidingOut }
     Phase _phase;
+    actionButtonsEvent? _onClose;
 
     // Pop-ups alive in any scene, so a button can ask "is a dialog up?" without a search.
     static readonly List<PopUp_Controller> Live = new();
@@ -122,7 +123,11 @@ public class PopUp_Controller : Component
         FitToView();
         // A pop-up made after its scene started gets its real pictures itself.
         SpriteTexturesController.ChangeTexturesAllChild(GameObject, false);
-        // Its words are drawn now, at the size they show, not in the first frame of the slide-in.
+        // Its sounds and words (at the size they show) are made now, not in the first frame of the slide-in.
+        AudioController.Prepare(SOUND_TYPE.PopUp_Show);
+        AudioController.Prepare(SOUND_TYPE.PopUp_Button_Close);
+        _onClose ??= OnButtonCloseClick;
+        script_PopUp_FadeController?.Prepare();
         foreach (var t in GameObject.GetComponentsInChildren<TextRenderer>(includeInactive: true)) t.Prepare();
         if (_phase != Phase.Hidden) return;
         if (popupHideAction == POPUP_HIDE_ACTION.SetInactive) GameObject.SetActive(false);
@@ -158,7 +163,7 @@ public class PopUp_Controller : Component
         OnPopUpHide = null;
         isPopUpHide = false;
         GameObject.SetActive(true);
-        if (buttonClose != null) buttonClose.OnButtonClick = OnButtonCloseClick;
+        if (buttonClose != null) buttonClose.OnButtonClick = _onClose ??= OnButtonCloseClick;
         _phase = Phase.Waiting;
         // Out of sight while it waits: nothing flashes in the middle before the slide.
         GameObject.Position = new Vector3(CameraXY().X, AboveView(), CameraZ() + DepthFromCamera);

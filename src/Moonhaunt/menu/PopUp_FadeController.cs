@@ -31,28 +31,44 @@ public class PopUp_FadeController : Component
     public static readonly Color VeilColor = Color.FromHex("#0B0719");
 
     SpriteRenderer? _renderer;
+    SceneObject? _kept;
 
-    /// <summary>The veil's opacity now, 0 to 1.</summary>
-    public float Opacity => _renderer?.SharedMaterial?.GetFloat(OpacityProperty) ?? 0;
+    /// <summary>The veil's opacity now, 0 to 1 (0 while there is none).</summary>
+    public float Opacity => plane != null ? _renderer?.SharedMaterial?.GetFloat(OpacityProperty) ?? 0 : 0;
 
     void Init()
     {
         if (isInit && plane != null && plane.Exists) return;
-        var cam = Camera.main;
-        var view = UsefulFeatures.CameraSize;
+        isInit = true;
+        var c = Camera.main.GameObject.Position;
+        // A backdrop let go of is kept, hidden, for the next opening: it is made once per dialog.
+        if (_kept != null && _kept.Exists)
+        {
+            plane = _kept;
+            plane.Position = new Vector3(c.X, c.Y, depth);
+            plane.SetActive(true);
+            SetOpacity(0);
+            return;
+        }
         var texture = new Texture2D(textureSize, textureSize) { Name = "PopUpFade" };
         texture.Fill(VeilColor);
-        plane = new SceneObject("PopUpFade", cam.GameObject);
-        var c = cam.GameObject.Position;
-        plane.Position = new Vector3(c.X, c.Y, depth);
+        plane = new SceneObject("PopUpFade", Camera.main.GameObject) { Position = new Vector3(c.X, c.Y, depth) };
         _renderer = plane.AddComponent<SpriteRenderer>();
         _renderer.sprite = Sprite.Create(texture);
         // A little past the view's edges, so a resize never shows a seam.
-        _renderer.Size = view * 1.02f;
+        _renderer.Size = UsefulFeatures.CameraSize * 1.02f;
         var m = new Material(FadeShader) { MainTexture = texture };
         m.SetFloat(OpacityProperty, 0);
         _renderer.SharedMaterial = m;
-        isInit = true;
+        _kept = plane;
+    }
+
+    /// <summary>Makes the backdrop now, hidden, so the dialog's first opening makes nothing.</summary>
+    public void Prepare()
+    {
+        if (_kept != null && _kept.Exists) return;
+        Init();
+        DeleteFadePlane();
     }
 
     /// <summary>Darkens the view behind a board at depth <paramref name="_depth"/>.</summary>
@@ -88,14 +104,25 @@ public class PopUp_FadeController : Component
 
     void SetOpacity(float value) => _renderer?.SharedMaterial?.SetFloat(OpacityProperty, value);
 
+    /// <summary>The backdrop goes from the view; the next fade makes it again (from the one kept hidden).</summary>
     public void DeleteFadePlane()
     {
         CancelInvoke(nameof(FadeIn));
-        if (plane != null && plane.Exists) plane.Destroy();
+        if (plane != null && plane.Exists)
+        {
+            Scene.Tweens.Stop(plane, FadeTweenName);
+            plane.SetActive(false);
+        }
         plane = null;
-        _renderer = null;
         isInit = false;
     }
 
-    protected override void OnDestroy() => DeleteFadePlane();
+    protected override void OnDestroy()
+    {
+        CancelInvoke(nameof(FadeIn));
+        if (_kept != null && _kept.Exists) _kept.Destroy();
+        _kept = plane = null;
+        _renderer = null;
+        isInit = false;
+    }
 }

@@ -13,7 +13,7 @@ public class PopUpDemoTests
         public readonly HeadlessHost Host;
         public readonly PopUpDemoController Demo;
         public readonly PopUpDemoBot Bot = new();
-        public int Shown, Hidden, FramesPaused;
+        public int Shown, FramesPaused;
 
         public Run(int seed)
         {
@@ -22,16 +22,12 @@ public class PopUpDemoTests
             Host = GameScenes.OpenHeadless(PopUpDemoScene.Name, seed);
             Demo = Host.Scene.FindObjectOfType<PopUpDemoController>()!;
             Host.Step();
-            foreach (PopUp_Controller p in new PopUp_Controller[] { Demo.exit!, Demo.note! })
-            {
-                p.OnPopUpShow = _ => Shown++;
-                // The demo's own handlers stay: count the slide-outs beside them.
-            }
+            foreach (PopUp_Controller p in new PopUp_Controller[] { Demo.exit!, Demo.note! }) p.OnPopUpShow = _ => Shown++;
         }
 
         public long Frame()
         {
-            Bot.Act(Host);
+            Bot.Act(Host.Engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             Host.Step();
             Host.Engine.BuildDrawList();
