@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Menu;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
@@ -31,6 +32,9 @@ public sealed class PopUpDemoController : Component
     /// <summary>Cards that hopped since the scene started.</summary>
     public int Hops { get; private set; }
 
+    // The scene's pictures are placeholders until the texture service swaps the real ones in.
+    protected override void Awake() => SpriteTexturesController.ChangeAllTexturesInScene();
+
     protected override void Start()
     {
         var audio = AudioController.Instance;
@@ -53,6 +57,7 @@ public sealed class PopUpDemoController : Component
             for (int i = 0; i < items.Count && template_Card != null; i++)
             {
                 var card = template_Card.Instantiate(null);
+                SpriteTexturesController.ChangeTexturesAllChild(card, false);
                 card.GetComponent<AnimSprite>()?.SetTextureByName(PopUpDemoScene.CardName(i));
                 items[i].ChildObj = card;
             }
@@ -121,8 +126,9 @@ public sealed class PopUpDemoController : Component
         Hops++;
         AudioController.Instance.PlaySoundEffect(SOUND_TYPE.BUBBLE);
         Scene.Tweens.Stop(card, HopTweenName);
-        card.LocalScale = Vector3.One;
-        Tween.Scale(card, new Vector3(HopScale, HopScale, 1), HopTime).SetEase(EaseType.easeOutQuad)
+        float k = PopUpDemoScene.CardScale;
+        card.LocalScale = new Vector3(k, k, 1);
+        Tween.Scale(card, new Vector3(k * HopScale, k * HopScale, 1), HopTime).SetEase(EaseType.easeOutQuad)
             .SetLoop(LoopType.pingPong, 2).SetName(HopTweenName);
     }
 

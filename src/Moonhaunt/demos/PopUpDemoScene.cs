@@ -23,14 +23,20 @@ public static class PopUpDemoScene
 
     /// <summary>Four of every level's card: enough to fling through several screens.</summary>
     public const int CardCount = 28;
-    public static readonly Vector2 CardSize = new(MenuPainter.CardWidth, MenuPainter.CardHeight);
-    /// <summary>The × sits on the card's top-right corner, over the frame, like a sticker to peel off.</summary>
-    public const float RemoveSize = 64;
-    static readonly Vector3 RemoveAt = new(CardSize.X / 2 - 26, CardSize.Y / 2 - 26, -0.1f);
+    /// <summary>The menu's cards at two thirds: three to a row on the narrowest design width, so the list reads as a list.</summary>
+    public const float CardScale = 0.66f;
+    public static readonly Vector2 CardSize = new(MenuPainter.CardWidth * CardScale, MenuPainter.CardHeight * CardScale);
+    /// <summary>The × (world units) sits on the card's top-right corner, over the frame, like a sticker to peel off.</summary>
+    public const float RemoveSize = 54;
+    static readonly Vector3 RemoveAt = new(MenuPainter.CardWidth / 2f - 30, MenuPainter.CardHeight / 2f - 30, -0.1f);
     /// <summary>Room between the cards, and how far past its ends the list may be pulled.</summary>
-    public static readonly Vector2 Gap = new(16, 18), Border = new(0, 160);
+    public static readonly Vector2 Gap = new(14, 16), Border = new(0, 160);
     /// <summary>The list keeps clear of the view's sides and bottom by this much, and of the corner buttons' row at the top.</summary>
-    public const float ListMargin = 15, TopRow = 150;
+    public const float ListMargin = 15, TopRow = 160;
+    /// <summary>The menu's scalloped bar over the top row, a little taller than the row, so cards flung up slip under it.</summary>
+    const float TopBarHeight = 175, TopBarZ = -3;
+    /// <summary>The bar's picture keeps a clear margin along its top; it is raised so that none of it shows.</summary>
+    const float TopBarRaise = 14;
     public const float CornerButtonSize = 96;
     /// <summary>Seconds of the cards' glide into a removed card's place.</summary>
     public const float ShiftTime = 0.5f;
@@ -43,7 +49,7 @@ public static class PopUpDemoScene
     [
         .. PopUps.Needs,
         Backdrop,
-        SceneNeeds.Atlas("button_back"), SceneNeeds.Atlas("key_vk"),
+        SceneNeeds.Atlas("button_back"), SceneNeeds.Atlas("key_vk"), SceneNeeds.Atlas("menu_topbar"),
         .. SceneNeeds.Atlas(n => "menu_level_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 7),
         AudioController.MusicPath(MUSIC_TYPE.LEVEL_02),
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),
@@ -72,10 +78,21 @@ public static class PopUpDemoScene
         ctl.exit = PopUps.Exit(POPUP_HIDE_ACTION.SetInactive, showDelay: 0.15f);
         ctl.note = PopUps.Notification(POPUP_HIDE_ACTION.SetInactive, showDelay: 0.15f);
         ctl.note.NotificationStr = HelpText;
+        TopBar();
         ctl.buttonExit = Corner("ButtonExit", "button_back", POPUP_BUTTONS_TYPE.back);
         ctl.buttonNote = Corner("ButtonNote", "key_vk", POPUP_BUTTONS_TYPE.info);
         _ = AudioController.Instance;
         for (int i = 1; i <= 7; i++) AtlasSprites.Get(CardName(i - 1));
+    }
+
+    static void TopBar()
+    {
+        var view = Shell.UsefulFeatures.CameraSize;
+        var o = new SceneObject("TopBar") { LocalPosition = new Vector3(0, view.Y / 2 - TopBarHeight / 2 + TopBarRaise, TopBarZ) };
+        AtlasSprites.Add(o, "menu_topbar", MenuPainter.TopBarWidth, MenuPainter.TopBarHeight);
+        // Wide enough for any window, tall enough to cover the row.
+        float kx = MathF.Max(1, (view.X + 20) / MenuPainter.TopBarWidth);
+        o.LocalScale = new Vector3(kx, TopBarHeight / MenuPainter.TopBarHeight, 1);
     }
 
     static PopUp_Buttons Corner(string name, string picture, POPUP_BUTTONS_TYPE type)
@@ -98,10 +115,10 @@ public static class PopUpDemoScene
     /// <summary>A card: the level's picture with its × on the corner.</summary>
     public static readonly Template CardTemplate = new("Card", parent =>
     {
-        var o = new SceneObject("Card", parent);
-        AtlasSprites.Add(o, CardName(0), CardSize.X, CardSize.Y);
+        var o = new SceneObject("Card", parent) { LocalScale = new Vector3(CardScale, CardScale, 1) };
+        AtlasSprites.Add(o, CardName(0), MenuPainter.CardWidth, MenuPainter.CardHeight);
         var x = new SceneObject("Remove", o) { LocalPosition = RemoveAt };
-        AtlasSprites.Add(x, "button_close", RemoveSize, RemoveSize);
+        AtlasSprites.Add(x, "button_close", RemoveSize / CardScale, RemoveSize / CardScale);
         return o;
     });
 

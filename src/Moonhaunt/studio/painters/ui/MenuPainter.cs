@@ -8,7 +8,7 @@ namespace Moonhaunt.Studio.Painters.Ui;
 /// </summary>
 public sealed class MenuPainter : IPainter
 {
-    internal const int CardWidth = 250, CardHeight = 280, KeySize = 88;
+    internal const int CardWidth = 250, CardHeight = 280, KeySize = 88, TopBarWidth = 640, TopBarHeight = 130;
 
     public string Family => "menu";
     public int Version => 2;
@@ -22,7 +22,7 @@ public sealed class MenuPainter : IPainter
         new("menu_level_3", CardWidth, CardHeight), new("menu_level_4", CardWidth, CardHeight),
         new("menu_level_5", CardWidth, CardHeight), new("menu_level_6", CardWidth, CardHeight),
         new("menu_level_7", CardWidth, CardHeight),
-        new("menu_hand", 130, 160), new("menu_topbar", 640, 130), new("menu_cat", 220, 240),
+        new("menu_hand", 130, 160), new("menu_topbar", TopBarWidth, TopBarHeight), new("menu_cat", 220, 240),
         new("menu_ghost_1", 150, 170), new("menu_ghost_2", 140, 210), new("menu_ghost_3", 180, 160),
         new("key_fb", KeySize, KeySize), new("key_rate", KeySize, KeySize), new("key_email", KeySize, KeySize),
         new("key_vk", KeySize, KeySize), new("key_apps", KeySize, KeySize), new("key_music", KeySize, KeySize),

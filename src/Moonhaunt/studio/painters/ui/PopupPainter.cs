@@ -116,7 +116,8 @@ public sealed class PopupPainter : IPainter
         foreach (var (x, y) in new[] { (outer.Left + 12, outer.Top + 12), (outer.Right - 12, outer.Top + 12), (outer.Left + 12, outer.Bottom - 14), (outer.Right - 12, outer.Bottom - 14) })
             UiKit.StarBody(c, x, y, 18, Ink.CandyYellow, o * 0.6f);
         float mx = p.Width / 2f;
-        Ink.Glow(c, mx, 44, 80, Ink.CandyYellow.WithAlpha(80));
+        // The glow stays inside the picture: cut by its top edge it would show as a box on a dimmed scene.
+        Ink.Glow(c, mx, 44, 44, Ink.CandyYellow.WithAlpha(80));
         using (var moon = Ink.Circle(mx, 44, 36)) Ink.Body(c, moon, Ink.Mix(Ink.CandyYellow, Ink.Cream, 0.35f), o);
         Ink.ClosedEye(c, mx - 13, 42, 8, o * 0.6f);
         Ink.ClosedEye(c, mx + 13, 42, 8, o * 0.6f);
