@@ -56,10 +56,12 @@ public class PopUpDemoTests
             if (wasScrolling && !list.IsScrolling)
             {
                 rests++;
-                // At rest the content's top is not below the area's top, nor its bottom above the area's bottom.
+                // At rest the content's top is not below the area's top, nor its bottom above the area's bottom
+                // (the bounds are whole units, so within one).
                 var view = list.UIScrollView!.GameObject.Position;
-                Assert.True(view.Y >= area.YMax - 0.5f, $"rested {area.YMax - view.Y:F1} past the top");
-                Assert.True(view.Y - list.UIScrollView.ScrollViewSize.Height <= area.Y + 0.5f, "rested past the bottom");
+                Assert.True(view.Y >= area.YMax - 1f, $"rested {area.YMax - view.Y:F1} past the top");
+                float bottom = view.Y - list.UIScrollView.ScrollViewSize.Height;
+                Assert.True(bottom <= area.Y + 1f, $"rested {bottom - area.Y:F1} past the bottom at frame {i}");
             }
             wasScrolling = list.IsScrolling;
         }
