@@ -18,7 +18,6 @@ public class PopUpDemoTests
         public Run(int seed)
         {
             GameStatics.Reset();
-            UIScrollController.list_ScrollControllerSavePosition.Clear();
             Host = GameScenes.OpenHeadless(PopUpDemoScene.Name, seed);
             Demo = Host.Scene.FindObjectOfType<PopUpDemoController>()!;
             Host.Step();
