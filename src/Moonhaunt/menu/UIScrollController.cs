@@ -94,29 +94,13 @@ public sealed class UIScrollController : Component
 
     public float Scroll_direction => scroll_direction;
 
-    public bool IsScrollEnable
-    {
-        get => isScrollEnable;
-        set => isScrollEnable = value;
-    }
+    public bool IsScrollEnable { get => isScrollEnable; set => isScrollEnable = value; }
 
-    public bool IsScrolling
-    {
-        get => isScrolling;
-        set => isScrolling = value;
-    }
+    public bool IsScrolling { get => isScrolling; set => isScrolling = value; }
 
-    public Vector2 ItemsCountInPage
-    {
-        get => itemsCountInPage;
-        set => itemsCountInPage = value;
-    }
+    public Vector2 ItemsCountInPage { get => itemsCountInPage; set => itemsCountInPage = value; }
 
-    public RectF RectScrollConteiner
-    {
-        get => rectScrollConteiner;
-        set => rectScrollConteiner = value;
-    }
+    public RectF RectScrollConteiner { get => rectScrollConteiner; set => rectScrollConteiner = value; }
 
     /// <summary>Setting it also puts the content's top-left corner on the container's (set the container first).</summary>
     public RectF RectScrollTouch

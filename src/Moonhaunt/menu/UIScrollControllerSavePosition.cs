@@ -14,16 +14,8 @@ public sealed class UIScrollControllerSavePosition
         scrollPosition = pos;
     }
 
-    public string ScrollName
-    {
-        get => scrollName;
-        set => scrollName = value;
-    }
+    public string ScrollName { get => scrollName; set => scrollName = value; }
 
     /// <summary>World position of the list's view.</summary>
-    public Vector3 ScrollPosition
-    {
-        get => scrollPosition;
-        set => scrollPosition = value;
-    }
+    public Vector3 ScrollPosition { get => scrollPosition; set => scrollPosition = value; }
 }

@@ -222,31 +222,18 @@ public sealed class UIScrollView : Component
             if (scroll_direction == 0) continue;
 
             float o = lead - edge0;
-            if (!vertical)
+            // A fling that reaches past the end it heads for lands on that end's item: the last
+            // one going forward along a row, the first one going up a column, and so on.
+            float end = (scroll_direction > 0) != vertical ? lastEdge : firstEdge;
+            if (scroll_direction > 0)
             {
-                if (scroll_direction > 0)
-                {
-                    if (reach > lastEdge) { best = lastEdge - edge0; break; }
-                    if (lead > reach && o < best) best = o;
-                }
-                else
-                {
-                    if (reach < firstEdge) { best = firstEdge - edge0; break; }
-                    if (lead < reach && o > best) best = o;
-                }
+                if (reach > end) { best = end - edge0; break; }
+                if (lead > reach && o < best) best = o;
             }
             else
             {
-                if (scroll_direction > 0)
-                {
-                    if (reach > firstEdge) { best = firstEdge - edge0; break; }
-                    if (lead > reach && o < best) best = o;
-                }
-                else
-                {
-                    if (reach < lastEdge) { best = lastEdge - edge0; break; }
-                    if (lead < reach && o > best) best = o;
-                }
+                if (reach < end) { best = end - edge0; break; }
+                if (lead < reach && o > best) best = o;
             }
         }
         if (best == float.MaxValue || best == -float.MaxValue) best = 0;
