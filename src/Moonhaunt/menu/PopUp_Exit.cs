@@ -1,3 +1,4 @@
+using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
@@ -32,6 +33,7 @@ public class PopUp_Exit : PopUp_Controller
     protected override void Start()
     {
         base.Start();
+        AudioController.Prepare(SOUND_TYPE.Button_Button_Tap);
         if (yesBtn != null) yesBtn.OnButtonClick = OnYesClick;
         if (noBtn != null) noBtn.OnButtonClick = OnNoClick;
     }
@@ -47,6 +49,7 @@ public class PopUp_Exit : PopUp_Controller
     {
         if (isButtonClick || !IsSettledOpen) return;
         isButtonClick = true;
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.Button_Button_Tap);
         OnPopUpHide = OnPopUpExitYes;
         Hide();
     }
@@ -55,6 +58,7 @@ public class PopUp_Exit : PopUp_Controller
     {
         if (isButtonClick || !IsSettledOpen) return;
         isButtonClick = true;
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.Button_Button_Tap);
         Hide();
     }
 }

@@ -78,6 +78,45 @@ public class PopUpDemoTests
     }
 
     /// <summary>
+    /// A dialog that opens while a finger drags the list past its top freezes the list there; the
+    /// release, missed while the dialog is up, leaves nothing held: once the dialog has closed the
+    /// mouse moves without dragging, the list springs back inside, and a drag works again.
+    /// </summary>
+    [Fact]
+    public void A_dialog_opened_mid_drag_freezes_the_list_and_closing_it_gives_it_back()
+    {
+        var run = new Run(1);
+        var host = run.Host;
+        var list = run.Demo.script_ScrollController!;
+        var view = list.UIScrollView!.GameObject;
+        host.RunFor(1f);
+        float top = view.Position.Y;
+        host.MouseDown(host.WorldToScreen(new System.Numerics.Vector3(0, 0, 0)));
+        host.Step();
+        for (int i = 1; i <= 10; i++) { host.MouseMove(host.WorldToScreen(new System.Numerics.Vector3(0, -15 * i, 0))); host.Step(); }
+        float pulled = view.Position.Y;
+        Assert.True(pulled < top - 60);
+
+        run.Demo.note!.Show();
+        host.RunFor(0.5f);
+        host.MouseMove(host.WorldToScreen(new System.Numerics.Vector3(0, -400, 0)));
+        host.RunFor(0.3f);
+        host.MouseUp(host.WorldToScreen(new System.Numerics.Vector3(0, -400, 0)));
+        host.RunFor(0.3f);
+        Assert.Equal(pulled, view.Position.Y);
+
+        host.BackKey();
+        host.RunFor(0.8f);
+        Assert.False(PopUp_Controller.isPopUpOpen);
+        host.MouseMove(host.WorldToScreen(new System.Numerics.Vector3(0, 200, 0)));
+        Assert.True(host.RunUntil(() => !list.IsScrolling, 5f));
+        Assert.Equal(top, view.Position.Y, 0.5f);
+
+        host.Drag(host.WorldToScreen(new System.Numerics.Vector3(0, -300, 0)), host.WorldToScreen(new System.Numerics.Vector3(0, 0, 0)), 10);
+        Assert.True(view.Position.Y > top + 100);
+    }
+
+    /// <summary>
     /// After its first two seconds (the bench's warm-up) no frame of the demo allocates. Two runs
     /// are measured: the runtime's own one-time work lands on different frames, what the demo makes
     /// per play on the same ones.
