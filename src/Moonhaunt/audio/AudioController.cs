@@ -62,6 +62,14 @@ public sealed class AudioController : Component
 
     public void PlayMusic(MUSIC_TYPE type) => PlayMusic(type, 1f);
 
+    /// <summary>A scene's music: it starts silent and fades in over the default fade time.</summary>
+    public void PlayMusicFadingIn(MUSIC_TYPE type)
+    {
+        PlayMusic(type);
+        SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, type, 0f);
+        FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, type, FADE_TYPE.fadeIn, -1);
+    }
+
     public void PlayMusic(MUSIC_TYPE type, float volume) =>
         Play(MusicPath(type), volume, 0, false, AUDIO_TYPE.music,
             SOUND_TYPE.NONE, VOICE_TYPE.NONE, type, true, null);

@@ -38,9 +38,7 @@ public sealed class PopUpDemoController : Component
     protected override void Start()
     {
         var audio = AudioController.Instance;
-        audio.PlayMusic(MUSIC_TYPE.LEVEL_02);
-        audio.SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_02, 0f);
-        audio.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, MUSIC_TYPE.LEVEL_02, FADE_TYPE.fadeIn, -1);
+        audio.PlayMusicFadingIn(MUSIC_TYPE.LEVEL_02);
         audio.Reserve(8);
         AudioController.Prepare(SOUND_TYPE.BUBBLE);
         Scene.Tweens.Reserve(PopUpDemoScene.CardCount * 2 + 64);

@@ -19,13 +19,13 @@ public static class PopUpDemoShots
         run.Shot(host, "popupdemo_1_list");
 
         // A fling up, caught half-way through its glide.
-        Stroke(host, new Vector3(0, -300, 0), new Vector3(0, 150, 0), 6);
+        host.Drag(host.WorldToScreen(new Vector3(0, -300, 0)), host.WorldToScreen(new Vector3(0, 150, 0)), 6);
         host.RunFor(0.25f);
         run.Shot(host, "popupdemo_2_mid_fling");
         host.RunUntil(() => !list.IsScrolling, 10f);
 
         // Back to the top and pulled on past it: the rubber band.
-        Stroke(host, new Vector3(0, 100, 0), new Vector3(0, -420, 0), 6);
+        host.Drag(host.WorldToScreen(new Vector3(0, 100, 0)), host.WorldToScreen(new Vector3(0, -420, 0)), 6);
         host.RunUntil(() => !list.IsScrolling, 10f);
         host.MouseDown(host.WorldToScreen(new Vector3(0, -100, 0)));
         host.Step();
@@ -76,18 +76,5 @@ public static class PopUpDemoShots
         host.Scene.Build(() => exit = PopUps.Exit(POPUP_HIDE_ACTION.Destroy));
         host.RunFor(1f);
         run.Shot(host, "popupdemo_8_over_level");
-    }
-
-    static void Stroke(HeadlessHost host, Vector3 from, Vector3 to, int frames)
-    {
-        host.MouseDown(host.WorldToScreen(from));
-        host.Step();
-        for (int i = 1; i <= frames; i++)
-        {
-            host.MouseMove(host.WorldToScreen(Vector3.Lerp(from, to, i / (float)frames)));
-            host.Step();
-        }
-        host.MouseUp(host.WorldToScreen(to));
-        host.Step();
     }
 }

@@ -108,7 +108,11 @@ public class PopUp_Controller : Component
         if (Engine.Engine.HasCurrent) Time.timeScale = 1;
     }
 
-    protected override void Awake() => Live.Add(this);
+    protected override void Awake()
+    {
+        Live.Add(this);
+        _onClose = OnButtonCloseClick;
+    }
 
     protected override void OnDestroy()
     {
@@ -126,7 +130,6 @@ public class PopUp_Controller : Component
         // Its sounds and words (at the size they show) are made now, not in the first frame of the slide-in.
         AudioController.Prepare(SOUND_TYPE.PopUp_Show);
         AudioController.Prepare(SOUND_TYPE.PopUp_Button_Close);
-        _onClose ??= OnButtonCloseClick;
         script_PopUp_FadeController?.Prepare();
         foreach (var t in GameObject.GetComponentsInChildren<TextRenderer>(includeInactive: true)) t.Prepare();
         if (_phase != Phase.Hidden) return;
@@ -163,7 +166,7 @@ public class PopUp_Controller : Component
         OnPopUpHide = null;
         isPopUpHide = false;
         GameObject.SetActive(true);
-        if (buttonClose != null) buttonClose.OnButtonClick = _onClose ??= OnButtonCloseClick;
+        if (buttonClose != null) buttonClose.OnButtonClick = _onClose;
         _phase = Phase.Waiting;
         // Out of sight while it waits: nothing flashes in the middle before the slide.
         GameObject.Position = new Vector3(CameraXY().X, AboveView(), CameraZ() + DepthFromCamera);

@@ -36,64 +36,58 @@ public class PopUp_FadeController : Component
     /// <summary>The veil's opacity now, 0 to 1 (0 while there is none).</summary>
     public float Opacity => plane != null ? _renderer?.SharedMaterial?.GetFloat(OpacityProperty) ?? 0 : 0;
 
-    void Init()
+    /// <summary>The veil, made once per dialog and kept hidden between openings.</summary>
+    SceneObject Veil()
     {
-        if (isInit && plane != null && plane.Exists) return;
-        isInit = true;
-        var c = Camera.main.GameObject.Position;
-        // A backdrop let go of is kept, hidden, for the next opening: it is made once per dialog.
-        if (_kept != null && _kept.Exists)
-        {
-            plane = _kept;
-            plane.Position = new Vector3(c.X, c.Y, depth);
-            plane.SetActive(true);
-            SetOpacity(0);
-            return;
-        }
+        if (_kept != null && _kept.Exists) return _kept;
         var texture = new Texture2D(textureSize, textureSize) { Name = "PopUpFade" };
         texture.Fill(VeilColor);
-        plane = new SceneObject("PopUpFade", Camera.main.GameObject) { Position = new Vector3(c.X, c.Y, depth) };
-        _renderer = plane.AddComponent<SpriteRenderer>();
+        var o = new SceneObject("PopUpFade", Camera.main.GameObject);
+        _renderer = o.AddComponent<SpriteRenderer>();
         _renderer.sprite = Sprite.Create(texture);
         // A little past the view's edges, so a resize never shows a seam.
         _renderer.Size = UsefulFeatures.CameraSize * 1.02f;
         var m = new Material(FadeShader) { MainTexture = texture };
         m.SetFloat(OpacityProperty, 0);
         _renderer.SharedMaterial = m;
-        _kept = plane;
+        o.SetActive(false);
+        return _kept = o;
+    }
+
+    /// <summary>The veil in the view, clear at first, over the camera at <see cref="depth"/>.</summary>
+    SceneObject Init()
+    {
+        var p = Veil();
+        if (!isInit || plane == null)
+        {
+            plane = p;
+            p.SetActive(true);
+            SetOpacity(0);
+            isInit = true;
+        }
+        var c = Camera.main.GameObject.Position;
+        p.Position = new Vector3(c.X, c.Y, depth);
+        return p;
     }
 
     /// <summary>Makes the backdrop now, hidden, so the dialog's first opening makes nothing.</summary>
-    public void Prepare()
-    {
-        if (_kept != null && _kept.Exists) return;
-        Init();
-        DeleteFadePlane();
-    }
+    public void Prepare() => Veil();
 
     /// <summary>Darkens the view behind a board at depth <paramref name="_depth"/>.</summary>
     public void FadeIn(float _depth)
     {
         depth = _depth;
-        Init();
-        var c = plane!.Position;
-        plane.Position = new Vector3(c.X, c.Y, depth);
-        Fade(maxFadeInValue);
+        Fade(Init(), maxFadeInValue);
     }
 
-    public void FadeOut()
-    {
-        Init();
-        Fade(0);
-    }
+    public void FadeOut() => Fade(Init(), 0);
 
     /// <summary>Darkens the view after <paramref name="delay"/> seconds of real time (a paused game's clock would never get there).</summary>
     public void FadeInWithDelay(float delay) =>
         InvokeRealtime(this, static f => f.FadeIn(f.depth), delay, nameof(FadeIn));
 
-    void Fade(float to)
+    void Fade(SceneObject p, float to)
     {
-        var p = plane!;
         Scene.Tweens.Stop(p, FadeTweenName);
         // From wherever it is now, at the full fade's pace, so a quick close never jumps.
         float from = Opacity * 255f;

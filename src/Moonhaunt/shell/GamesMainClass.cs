@@ -206,13 +206,7 @@ public class GamesMainClass : Component
     }
 
     /// <summary>Plays <see cref="music"/>, fading in from silence.</summary>
-    public void MusicBg()
-    {
-        var audio = AudioController.Instance;
-        audio.PlayMusic(music);
-        audio.SetVolume(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, music, 0f);
-        audio.FadeAudioByType(AUDIO_TYPE.music, VOICE_TYPE.NONE, SOUND_TYPE.NONE, music, FADE_TYPE.fadeIn, -1);
-    }
+    public void MusicBg() => AudioController.Instance.PlayMusicFadingIn(music);
 
     // ---- the virtual operations, in slot order ----
 

@@ -20,15 +20,6 @@ public class PopUpTests
 
     static PopUp_Exit Exit(float delay = 0) => PopUps.Exit(POPUP_HIDE_ACTION.SetInactive, delay);
 
-    static Vector2 Screen(HeadlessHost host, SceneObject o) => host.WorldToScreen(o.Position);
-
-    static void Click(HeadlessHost host, SceneObject o)
-    {
-        var p = Screen(host, o);
-        host.MouseDown(p); host.Step();
-        host.MouseUp(p); host.Step();
-    }
-
     [Fact]
     public void Show_pauses_under_a_darkened_backdrop_and_hide_brings_everything_back()
     {
@@ -75,7 +66,7 @@ public class PopUpTests
         Assert.True(p.IsSettledOpen);
         Assert.Equal("Hello", p.descriptionTxt!.text);
         var plane = p.script_PopUp_FadeController!.plane!;
-        Click(host, p.okBtn!.GameObject);
+        host.ClickWorld(p.okBtn!.GameObject.Position);
         host.RunFor(0.7f);
         Assert.True(p.IsDestroyed);
         Assert.False(plane.Exists);
@@ -131,10 +122,10 @@ public class PopUpTests
         p.Show();
         host.RunFor(0.7f);
         p.OnPopUpExitYes = _ => said.Add("yes:" + Time.timeScale);
-        Click(host, p.yesBtn!.GameObject);
+        host.ClickWorld(p.yesBtn!.GameObject.Position);
         // A second choice during the slide-out changes nothing.
-        Click(host, p.noBtn!.GameObject);
-        Click(host, p.buttonClose!.GameObject);
+        host.ClickWorld(p.noBtn!.GameObject.Position);
+        host.ClickWorld(p.buttonClose!.GameObject.Position);
         host.RunFor(1f);
         Assert.Equal(new[] { "yes:1" }, said);
 
@@ -142,13 +133,13 @@ public class PopUpTests
         p.Show();
         host.RunFor(0.7f);
         p.OnPopUpHide = _ => said.Add("handler");
-        Click(host, p.buttonClose.GameObject);
+        host.ClickWorld(p.buttonClose.GameObject.Position);
         host.RunFor(1f);
         Assert.Single(said);
         Assert.False(p.IsShowing);
         p.Show();
         host.RunFor(0.7f);
-        Click(host, p.noBtn.GameObject);
+        host.ClickWorld(p.noBtn.GameObject.Position);
         host.RunFor(1f);
         Assert.Single(said);
         Assert.False(p.IsShowing);
