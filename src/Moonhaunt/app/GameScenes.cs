@@ -11,13 +11,13 @@ public static class GameScenes
     /// <summary>Every scene, in registration order. A new scene adds its one line here; everything else about it lives in its folder.</summary>
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
+        Menu.MenuScene.Entry,
         Levels.Level02.Level02Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,
         Demos.RoundDemoScene.Entry,
         Demos.PopUpDemoScene.Entry,
-        Menu.MenuStandIn.Entry,
     ];
 
     /// <summary>The entry named <paramref name="name"/>, or null.</summary>

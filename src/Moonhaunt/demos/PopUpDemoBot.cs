@@ -22,10 +22,7 @@ public sealed class PopUpDemoBot : ISceneBot
     int _frame;   // frames into the current step
     int _removed;
     PopUpDemoController? _demo;
-    // A stroke under way: from, to, frames of movement, frames held still at the end.
-    Vector3 _from, _to;
-    int _moveFrames, _restFrames;
-    bool _stroking;
+    readonly PointerStroke _finger = new();
 
     public void Act(Engine.Engine engine)
     {
@@ -33,7 +30,11 @@ public sealed class PopUpDemoBot : ISceneBot
         _demo ??= engine.Scene.FindObjectOfType<PopUpDemoController>();
         if (_demo == null || !_demo.Exists) return;
         _frame++;
-        if (_stroking) { Stroke(engine); return; }
+        if (_finger.IsActive)
+        {
+            if (_finger.Advance(engine)) Next();
+            return;
+        }
         if (!Settled()) return;
         switch (_step)
         {
@@ -74,36 +75,10 @@ public sealed class PopUpDemoBot : ISceneBot
         _frame = 0;
     }
 
-    void Begin(Engine.Engine engine, Vector3 from, Vector3 to, int moveFrames, int restFrames)
-    {
-        _from = from; _to = to; _moveFrames = moveFrames; _restFrames = restFrames;
-        _stroking = true;
-        _frame = 0;
-        Pointer(engine, from);
-        engine.Input.SetMouseButton(true);
-    }
+    void Begin(Engine.Engine engine, Vector3 from, Vector3 to, int moveFrames, int restFrames) =>
+        _finger.Begin(engine, from, to, moveFrames, restFrames);
 
-    void Stroke(Engine.Engine engine)
-    {
-        if (_frame <= _moveFrames)
-        {
-            Pointer(engine, Vector3.Lerp(_from, _to, _frame / (float)_moveFrames));
-            return;
-        }
-        if (_frame <= _moveFrames + _restFrames) return;
-        engine.Input.SetMouseButton(false);
-        _stroking = false;
-        Next();
-    }
-
-    /// <summary>A press held for a frame and let go where it went down.</summary>
-    void Tap(Engine.Engine engine, Vector3 world) => Begin(engine, world, world, 1, 0);
-
-    static void Pointer(Engine.Engine engine, Vector3 world)
-    {
-        var s = engine.Scene.MainCamera.WorldToScreenPoint(world);
-        engine.Input.SetMousePosition(new Vector2(s.X, s.Y));
-    }
+    void Tap(Engine.Engine engine, Vector3 world) => _finger.Tap(engine, world);
 
     /// <summary>A card wholly inside the list's area, and its ×.</summary>
     bool VisibleCard(out Vector3 card, out Vector3 remove)

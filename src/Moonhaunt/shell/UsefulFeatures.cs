@@ -93,6 +93,24 @@ public static class UsefulFeatures
         }
     }
 
+    /// <summary>
+    /// How far the safe area's top edge is below the view's top, in world units: what a bar or a
+    /// button along the top keeps clear of. The safe area is measured from the bottom, so this is
+    /// the view's height less the area's top; a screen that reports no safe area has no inset.
+    /// </summary>
+    public static float SafeTopInset
+    {
+        get
+        {
+            var safe = SafeAres;
+            return TopInset(CameraSize.Y, safe);
+        }
+    }
+
+    /// <summary>The top inset of <paramref name="safe"/> in a view <paramref name="viewHeight"/> tall.</summary>
+    public static float TopInset(float viewHeight, RectF safe) =>
+        safe.Height > 0 ? MathF.Max(0f, viewHeight - (safe.Y + safe.Height)) : 0f;
+
     // ---- angles and types ----
 
     /// <summary>

@@ -13,10 +13,7 @@ public class ButtonBack : Touchable_Button
         float k = UsefulFeatures.ScaleKoeff < 1f ? 5f : 25f;
         var view = UsefulFeatures.CameraSize;
         var size = DrawnSize();
-        // The safe area is measured from the bottom; the button keeps clear of its top edge. A screen
-        // that reports no safe area has no inset, rather than one the whole height of the view.
-        var safe = UsefulFeatures.SafeAres;
-        float s = safe.Height > 0 ? MathF.Max(0f, view.Y - (safe.Y + safe.Height)) : 0f;
+        float s = UsefulFeatures.SafeTopInset;
         float zc = Camera.main.GameObject.Position.Z;
         GameObject.Position = new Vector3(k + size.X * 0.5f - view.X * 0.5f, view.Y * 0.5f - size.Y * 0.5f - k - s, zc + 1f);
     }

@@ -121,15 +121,23 @@ public class ButtonsMain : touchableItem
 
     public void OnScaleOutComplete() => Scene.Tweens.Resume(GameObject);
 
-    /// <summary>Seconds of the swell from <paramref name="from"/>: the share of the way from 1 still to go; none when there is no way to go.</summary>
-    public static float PressTime(float from, float scaleTo, float timeScale) =>
-        scaleTo == 1 ? 0 : Math.Max(0, (scaleTo - from) * timeScale / (scaleTo - 1));
+    /// <summary>
+    /// Seconds of the swell from <paramref name="from"/>: the share of the way from 1 still to go,
+    /// never longer than a whole swell (a swell to nearly 1 would otherwise take ages); none when
+    /// there is no way to go.
+    /// </summary>
+    public static float PressTime(float from, float scaleTo, float timeScale)
+    {
+        float t = scaleTo == 1 ? 0 : (scaleTo - from) * timeScale / (scaleTo - 1);
+        return float.IsFinite(t) ? Math.Clamp(t, 0, Math.Max(0, timeScale)) : 0;
+    }
 
-    /// <summary>Seconds of the spring-back from a drawn scale of <paramref name="worldScale"/>; the shortest one below 1.</summary>
+    /// <summary>Seconds of the spring-back from a drawn scale of <paramref name="worldScale"/>: the shortest one below 1, at most a whole swell.</summary>
     public static float ReleaseTime(float worldScale, float scaleTo, float timeScale)
     {
         float t = scaleTo == 1 ? 0 : (worldScale - 1) * timeScale / (scaleTo - 1);
-        return t < 0 ? MinScaleOutTime : t;
+        if (!float.IsFinite(t)) return MinScaleOutTime;
+        return t < 0 ? MinScaleOutTime : Math.Min(t, Math.Max(MinScaleOutTime, timeScale));
     }
 
     // ---- breathing ----

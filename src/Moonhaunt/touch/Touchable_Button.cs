@@ -52,14 +52,18 @@ public class Touchable_Button : GamesTouchableObject
     {
         if (selfSprite == null || selfSprite.IsDestroyed) return;
         Scene.Tweens.Stop(GameObject, ScaleTweenName);
-        float from = selfSprite.Scale.X;
+        float from = CurrentScale;
         Tween.Value(GameObject, from, to, MathF.Abs(to - from) / ScaleSpeed, _onScaleUpdate)
             .SetName(ScaleTweenName)
             .SetEase(EaseType.easeOutSine)
             .SetIgnoreTimeScale();
     }
 
-    public void OnScaleUpdate(float val)
+    /// <summary>The press scale as it is now.</summary>
+    protected virtual float CurrentScale => selfSprite != null && !selfSprite.IsDestroyed ? selfSprite.Scale.X : startScale.X;
+
+    /// <summary>Shows the press scale <paramref name="val"/>; a button whose words and parts should swell with it scales its whole object instead.</summary>
+    public virtual void OnScaleUpdate(float val)
     {
         if (selfSprite != null && !selfSprite.IsDestroyed) selfSprite.Scale = new Vector2(val, val);
     }

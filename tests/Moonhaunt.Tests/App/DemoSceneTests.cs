@@ -17,11 +17,11 @@ public class DemoSceneTests
     }
 
     [Fact]
-    public void The_demo_is_where_the_game_opens()
+    public void The_game_opens_at_the_menu_and_the_demos_are_registered()
     {
         var engine = new Moonhaunt.Engine.Engine();
         GameScenes.Register(engine);
-        Assert.Equal(Level02Scene.Name, engine.Scenes.Names[0]);
+        Assert.Equal(Moonhaunt.Shell.GamesConfig.MenuScene, engine.Scenes.Names[0]);
         Assert.Contains(StressScene.Name, engine.Scenes.Names);
     }
 

@@ -16,9 +16,9 @@ public class GameScenesTests
         foreach (var e in GameScenes.All)
             if (Enum.TryParse<GAME_LIST>(e.Name, out var game))
                 Assert.Equal(e.Name, GamesConfig.GameLevelToString(game));
-        // Where the game opens is a level, played through by the benchmarks with its bot.
+        // The game opens at the menu, which the benchmarks play with its bot.
         var first = GameScenes.All[0];
-        Assert.True(Enum.TryParse<GAME_LIST>(first.Name, out _), $"{first.Name} is not a level");
+        Assert.Equal(GamesConfig.MenuScene, first.Name);
         Assert.True(first.IsBenched && first.Bot != null && first.Shots != null);
         Assert.Null(GameScenes.Find("no such scene"));
     }

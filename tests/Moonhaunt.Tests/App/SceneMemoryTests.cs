@@ -83,14 +83,19 @@ public class SceneMemoryTests
 
         host.Engine.LoadSceneNow(GamesConfigMenu);
         Collect();
-        var alive = textures.Select(t => t.TryGetTarget(out var x) ? x.Name : null).Where(n => n != null).ToList();
+        // What the menu shows and plays too (its music, say) stays; everything else of the level goes.
+        var menu = new HashSet<string>(SceneNeeds.For(GamesConfigMenu, Studio.Shared));
+        bool MenuHas(string name) => menu.Any(p => p.EndsWith("/" + name, StringComparison.Ordinal));
+        var alive = textures.Select(t => t.TryGetTarget(out var x) ? x.Name : null).Where(n => n != null && !MenuHas(n)).ToList();
         Assert.True(alive.Count == 0, "still held: " + string.Join(", ", alive));
-        Assert.All(clips, c => Assert.False(c.TryGetTarget(out _)));
-        Assert.DoesNotContain(host.Engine.Resources.CachedPaths(), p => Studio.Shared.Has(p));
+        var clipsAlive = clips.Select(c => c.TryGetTarget(out var x) ? x.Name : null).Where(n => n != null && !MenuHas(n)).ToList();
+        Assert.True(clipsAlive.Count == 0, "still held: " + string.Join(", ", clipsAlive));
+        Assert.DoesNotContain(host.Engine.Resources.CachedPaths(), p => Studio.Shared.Has(p) && !menu.Contains(p));
         foreach (var path in SceneNeeds.For(Level02Scene.Name, Studio.Shared))
-            if (Studio.Shared.Image(path) is { } image) Assert.False(image.KeepsPixels, path);
+            if (!menu.Contains(path) && Studio.Shared.Image(path) is { } image) Assert.False(image.KeepsPixels, path);
 
-        // The stand-in leads straight back; the level's pictures are made again before it is built.
+        // Chosen again from the menu: the level's pictures are made again before it is built.
+        host.Engine.LoadSceneNow(Level02Scene.Name);
         host.RunFrames(2);
         Assert.Equal(Level02Scene.Name, host.Scene.Name);
         host.RunFrames(60);

@@ -8,7 +8,7 @@ namespace Moonhaunt.Tests.Levels;
 public class Level02GarbageTests
 {
     /// <summary>
-    /// The bot plays pumpkin pairs from its start to the next scene, and on into the next games.
+    /// The bot plays pumpkin pairs from its start to the menu, and again and again from there.
     /// Everything a round shows has been seen once by the end of the first round or was readied
     /// with the scene, so from then on (rounds two and three, their counts, the badge, the candy
     /// shower and the cakes, the way out) no frame allocates on the game thread.
@@ -41,6 +41,8 @@ public class Level02GarbageTests
             for (int i = 0; GamesMainClass.instance is not Level_02_General || GamesMainClass.instance == after; i++)
             {
                 Assert.True(i < 120 * 60, "a game never led to the next");
+                // Back at the menu, the child picks the pairs again.
+                if (host.Scene.Name == GamesConfig.MenuScene) host.Engine.LoadSceneNow(Level02Scene.Name);
                 Frame();
             }
             return (Level_02_General)GamesMainClass.instance;

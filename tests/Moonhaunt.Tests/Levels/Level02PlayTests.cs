@@ -33,7 +33,7 @@ public class Level02PlayTests
         };
         int candiesSeen = 0, cakesSeen = 0;
         float end = rig.Now + 400f;
-        while (rig.Loaded.Count < 2 && rig.Now < end)
+        while (rig.Loaded.Count < 1 && rig.Now < end)
         {
             bot.Act(rig.Host);
             rig.Host.Step();
@@ -46,7 +46,7 @@ public class Level02PlayTests
     static void AssertLevelEnded(Run run)
     {
         var level = run.Rig.Level;
-        Assert.Equal(new[] { GamesConfig.MenuScene, Level02Scene.Name }, run.Rig.Loaded);
+        Assert.Equal(new[] { GamesConfig.MenuScene }, run.Rig.Loaded);
         Assert.Equal(level.MAX_ROUND_COUNT - 1, level.RoundNum);
         Assert.Equal(3, run.Rounds.Count);
         Assert.Equal(3, run.Rig.Reports.Count);

@@ -35,7 +35,7 @@ public class InterfaceArtTests
         "rider_body", "rider_face_happy", "rider_face_sad", "rider_face_normal", "rider_face_blink", "button_left", "button_right",
         "timer_bg", "timer_line", "timer_item", "pumpkin_counter", "record_badge", "button_back", "button_close",
         "menu_level_1", "menu_level_2", "menu_level_3", "menu_level_4", "menu_level_5", "menu_level_6", "menu_level_7",
-        "menu_hand", "menu_topbar", "menu_cat", "menu_ghost_1", "menu_ghost_2", "menu_ghost_3",
+        "menu_hand", "menu_topbar", "menu_cat", "menu_ghost_1", "menu_ghost_2", "menu_ghost_3", "menu_hill", "menu_lock",
         "key_fb", "key_rate", "key_email", "key_vk", "key_apps", "key_music",
         "popup_panel", "key_0", "key_1", "key_2", "key_3", "key_4", "key_5", "key_6", "key_7", "key_8", "key_9", "key_clear",
         "Button_ApplyDisable", "Button_ApplyEnable", "PopUpRate_ButtonRate", "PopUpRate_ButtonDeclide", "popup_button_remind",
@@ -92,8 +92,8 @@ public class InterfaceArtTests
             int least = overlay ? 120 : pic.Width * pic.Height / 50, leastInk = overlay ? 60 : (pic.Width + pic.Height) / 2;
             Assert.True(opaque > least, $"{name}: almost nothing painted ({opaque} px)");
             Assert.True(ink > leastInk, $"{name}: no visible outline ink ({ink} px)");
-            // The top bar is meant to run off the top and the sides of the screen.
-            if (name != "menu_topbar") Assert.True(edge == 0, $"{name}: {edge} px touch the picture's border, e.g. at {where}");
+            // The top bar and the hill are meant to run off the screen's top, bottom and sides.
+            if (name is not ("menu_topbar" or "menu_hill")) Assert.True(edge == 0, $"{name}: {edge} px touch the picture's border, e.g. at {where}");
         }
     }
 

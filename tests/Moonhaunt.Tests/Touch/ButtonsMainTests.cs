@@ -147,12 +147,18 @@ public class ButtonsMainTests
     [InlineData(1.15f, 1.15f, 0.15f, 0f)]
     [InlineData(1.3f, 1.15f, 0.15f, 0f)]
     [InlineData(1f, 1f, 0.15f, 0f)]
+    // A swell to nearly 1 from far off would take the best part of an hour: it takes one swell.
+    [InlineData(0.5f, 1.0001f, 0.15f, 0.15f)]
     public void The_press_takes_the_share_of_the_way_still_to_go(float from, float to, float time, float expected) =>
         Assert.Equal(expected, ButtonsMain.PressTime(from, to, time), 4);
 
     [Fact]
     public void A_button_drawn_smaller_than_one_springs_back_in_the_shortest_time() =>
         Assert.Equal(0.05f, ButtonsMain.ReleaseTime(0.7f, 1.15f, 0.15f), 4);
+
+    [Fact]
+    public void A_button_drawn_large_springs_back_within_one_swell() =>
+        Assert.Equal(0.15f, ButtonsMain.ReleaseTime(2f, 1.0001f, 0.15f), 4);
 
     [Fact]
     public void A_box_collider_rectangle_is_centred_on_the_object_and_empty_without_one()

@@ -4,14 +4,16 @@ namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
 /// The main menu: one big card per level showing its game, the hint hand, the top bar, the cat,
-/// three ghosts and the round function keys (generic icons, no company marks).
+/// three ghosts, the round function keys (generic icons, no company marks), the hill the cat sits
+/// on and the padlock a level not yet open wears.
 /// </summary>
 public sealed class MenuPainter : IPainter
 {
     internal const int CardWidth = 250, CardHeight = 280, KeySize = 88, TopBarWidth = 640, TopBarHeight = 130;
+    internal const int HillWidth = 640, HillHeight = 220, LockSize = 120;
 
     public string Family => "menu";
-    public int Version => 2;
+    public int Version => 3;
 
     // The level cards carry their numbers as lettering.
     public bool Lettered => true;
@@ -26,6 +28,7 @@ public sealed class MenuPainter : IPainter
         new("menu_ghost_1", 150, 170), new("menu_ghost_2", 140, 210), new("menu_ghost_3", 180, 160),
         new("key_fb", KeySize, KeySize), new("key_rate", KeySize, KeySize), new("key_email", KeySize, KeySize),
         new("key_vk", KeySize, KeySize), new("key_apps", KeySize, KeySize), new("key_music", KeySize, KeySize),
+        new("menu_hill", HillWidth, HillHeight), new("menu_lock", LockSize, LockSize),
     };
 
     public void Paint(Picture picture, SKCanvas canvas)
@@ -50,7 +53,72 @@ public sealed class MenuPainter : IPainter
             case "menu_ghost_1": GhostRound(canvas, o); break;
             case "menu_ghost_2": GhostTall(canvas, o); break;
             case "menu_ghost_3": GhostCurl(canvas, o); break;
+            case "menu_hill": Hill(canvas, picture); break;
+            case "menu_lock": Lock(canvas, picture, o); break;
         }
+    }
+
+    // The near hill of the menu's night, across the bottom of the view: the level cards slip behind
+    // it, and the cat and the ghosts play on it. Its colours are the backdrop's own hills.
+    static void Hill(SKCanvas c, Picture p)
+    {
+        float w = p.Width, h = p.Height, o = Ink.OutlineFor(p) * 0.8f;
+        using (var far = Night.NightKit.Hill(-10, w + 10, h + 10, stackalloc float[] { 46, 22, 40, 18, 34, 52 }))
+            Night.NightKit.Soft(c, far, SKColor.Parse("#3B3A7A"), o);
+        using (var near = Night.NightKit.Hill(-10, w + 10, h + 10, stackalloc float[] { 88, 70, 58, 66, 82, 74 }))
+            Night.NightKit.Soft(c, near, SKColor.Parse("#2F5A5A"), o, 0.06f);
+        // Tufts of grass along the ridge and a few fireflies over it: alive, but quiet under the play.
+        using var grass = Ink.Stroke(o * 0.8f, SKColor.Parse("#4E8A6E"));
+        for (int i = 0; i < 7; i++)
+        {
+            float x = 40 + i * 92 + (i % 2) * 18, y = RidgeY(x, w) + 16;
+            c.DrawLine(x - 8, y + 2, x - 12, y - 10, grass);
+            c.DrawLine(x, y, x, y - 14, grass);
+            c.DrawLine(x + 8, y + 2, x + 12, y - 10, grass);
+        }
+        for (int i = 0; i < 8; i++)
+        {
+            float x = 36 + i * 83, y = 120 + (i * 37 % 70);
+            Ink.Glow(c, x, y, 9, Ink.CandyYellow.WithAlpha(90));
+            using var dot = Ink.Fill(Ink.CandyYellow.WithAlpha(210));
+            c.DrawCircle(x, y, 2.6f, dot);
+        }
+    }
+
+    /// <summary>Roughly where the near hill's ridge runs at <paramref name="x"/>, for what grows on it.</summary>
+    static float RidgeY(float x, float w)
+    {
+        ReadOnlySpan<float> ys = [88, 70, 58, 66, 82, 74];
+        float t = Math.Clamp((x + 10) / (w + 20), 0, 1) * (ys.Length - 1);
+        int i = Math.Min((int)t, ys.Length - 2);
+        return ys[i] + (ys[i + 1] - ys[i]) * (t - i);
+    }
+
+    // A friendly golden padlock on a night disc: "not open yet", worn by a level's card until it comes.
+    static void Lock(SKCanvas c, Picture p, float o)
+    {
+        float cx = p.Width / 2f, cy = p.Height / 2f, s = p.Width / 120f;
+        o = MathF.Max(o, 3.5f * s);
+        using (var disc = Ink.Circle(cx, cy, 54 * s)) Ink.Body(c, disc, Ink.NightLight, o);
+        using (var shackle = new SKPath())
+        {
+            shackle.MoveTo(cx - 17 * s, cy - 2 * s);
+            shackle.LineTo(cx - 17 * s, cy - 16 * s);
+            shackle.ArcTo(new SKRect(cx - 17 * s, cy - 35 * s, cx + 17 * s, cy + 3 * s), 180, 180, false);
+            shackle.LineTo(cx + 17 * s, cy - 2 * s);
+            using (var rim = Ink.Stroke(12 * s + 2 * o)) c.DrawPath(shackle, rim);
+            using var metal = Ink.Stroke(12 * s, SKColor.Parse("#D9D2F0"));
+            c.DrawPath(shackle, metal);
+        }
+        using (var body = Ink.RoundRect(new SKRect(cx - 29 * s, cy - 6 * s, cx + 29 * s, cy + 36 * s), 11 * s)) Ink.Body(c, body, Ink.CandyYellow, o);
+        // A sleepy little face: the lock is only waiting.
+        using (var lid = Ink.Stroke(o * 0.8f))
+        {
+            c.DrawArc(new SKRect(cx - 17 * s, cy + 6 * s, cx - 5 * s, cy + 14 * s), 20, 140, false, lid);
+            c.DrawArc(new SKRect(cx + 5 * s, cy + 6 * s, cx + 17 * s, cy + 14 * s), 20, 140, false, lid);
+        }
+        Ink.Smile(c, cx, cy + 22 * s, 12 * s, o * 0.8f);
+        Ink.Cheeks(c, cx, cy + 18 * s, 30 * s, 4.5f * s);
     }
 
     // A white cartoon glove pointing up and to the left, thumb out: "tap here". Tilted so that it
