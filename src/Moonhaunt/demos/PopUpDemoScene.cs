@@ -61,17 +61,7 @@ public static class PopUpDemoScene
         LevelHud.Backdrop(Backdrop);
         var ctl = new SceneObject("PopUpDemo").AddComponent<PopUpDemoController>();
 
-        var list = new SceneObject("Cards");
-        var scroll = list.AddComponent<UIScrollController>();
-        scroll.scrollName = Name;
-        scroll.scrollDirectionType = UIScrollController.UIScrollDirection.vertical;
-        scroll.scrollAlignType = UIScrollController.UIScrollAlign.center;
-        scroll.scrollingType = UIScrollController.UIScrollingType.soft;
-        scroll.isSavePosition = true;
-        scroll.distanceBetweenItems = Gap;
-        scroll.borderScrollSize = Border;
-        scroll.UIScrollView = new SceneObject("View", list).AddComponent<UIScrollView>();
-        scroll.template_ScrollItem = ItemTemplate;
+        var scroll = UIScrollController.VerticalCards(null, "Cards", Name, Gap, Border);
         ctl.script_ScrollController = scroll;
         ctl.template_Card = CardTemplate;
 
@@ -104,13 +94,6 @@ public static class PopUpDemoScene
         b.useTouchBy = touchType.touchTestBy_mesh;
         return b;
     }
-
-    public static readonly Template ItemTemplate = new("ScrollItem", parent =>
-    {
-        var o = new SceneObject("Item", parent);
-        o.AddComponent<UIScrollItem>();
-        return o;
-    });
 
     /// <summary>A card: the level's picture with its × on the corner.</summary>
     public static readonly Template CardTemplate = new("Card", parent =>

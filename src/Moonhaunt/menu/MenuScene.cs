@@ -77,7 +77,8 @@ public static class MenuScene
 
         menu.topPanelTransform = TopBar(view, menu.list_ButtonFunctional);
         menu.levelPanelTransform = new SceneObject("LevelPanel");
-        menu.script_ScrollController = List(menu.levelPanelTransform);
+        // Back from a level, the list is where the child left it.
+        menu.script_ScrollController = UIScrollController.VerticalCards(menu.levelPanelTransform, "LevelList", Name, Gap, Border);
         for (var level = GAME_LIST.Level_01; level <= GAME_LIST.Level_07; level++)
             menu.list_ButtonLevel.Add(Card(menu.levelPanelTransform, level));
         Hill(view, menu.list_GamesTouchableObject);
@@ -108,30 +109,6 @@ public static class MenuScene
         }
         return panel;
     }
-
-    static UIScrollController List(SceneObject panel)
-    {
-        var o = new SceneObject("LevelList", panel);
-        var list = o.AddComponent<UIScrollController>();
-        list.scrollName = Name;
-        list.scrollDirectionType = UIScrollController.UIScrollDirection.vertical;
-        list.scrollAlignType = UIScrollController.UIScrollAlign.center;
-        list.scrollingType = UIScrollController.UIScrollingType.soft;
-        // Back from a level, the list is where the child left it.
-        list.isSavePosition = true;
-        list.distanceBetweenItems = Gap;
-        list.borderScrollSize = Border;
-        list.UIScrollView = new SceneObject("View", o).AddComponent<UIScrollView>();
-        list.template_ScrollItem = ItemTemplate;
-        return list;
-    }
-
-    public static readonly Template ItemTemplate = new("ScrollItem", parent =>
-    {
-        var o = new SceneObject("Item", parent);
-        o.AddComponent<UIScrollItem>();
-        return o;
-    });
 
     /// <summary>A level's card: its picture, the best score on its plate, the padlock it wears until the level comes, and the hand that pushes it in.</summary>
     static MainMenu_ButtonLevel Card(SceneObject panel, GAME_LIST level)

@@ -92,6 +92,26 @@ public sealed class UIScrollController : Component
     bool Vertical => scrollDirectionType == UIScrollDirection.vertical;
     float Now => Time.time;
 
+    /// <summary>
+    /// A list of plain cells running down the view in rows centred across it, gliding softly and
+    /// remembering where it was left under <paramref name="name"/>: the way the game's card lists go.
+    /// </summary>
+    public static UIScrollController VerticalCards(SceneObject? parent, string objectName, string name, Vector2 gap, Vector2 border)
+    {
+        var o = new SceneObject(objectName, parent);
+        var list = o.AddComponent<UIScrollController>();
+        list.scrollName = name;
+        list.scrollDirectionType = UIScrollDirection.vertical;
+        list.scrollAlignType = UIScrollAlign.center;
+        list.scrollingType = UIScrollingType.soft;
+        list.isSavePosition = true;
+        list.distanceBetweenItems = gap;
+        list.borderScrollSize = border;
+        list.UIScrollView = new SceneObject("View", o).AddComponent<UIScrollView>();
+        list.template_ScrollItem = UIScrollItem.Template;
+        return list;
+    }
+
     public float Scroll_direction => scroll_direction;
 
     public bool IsScrollEnable { get => isScrollEnable; set => isScrollEnable = value; }

@@ -6,6 +6,14 @@ namespace Moonhaunt.Menu;
 /// <summary>One cell of a scroll list: its size, the object shown in it and a component its owner keeps with it.</summary>
 public sealed class UIScrollItem : Component
 {
+    /// <summary>A plain cell, for a list whose owner hangs its own objects in the cells.</summary>
+    public static readonly Template Template = new("ScrollItem", parent =>
+    {
+        var o = new SceneObject("Item", parent);
+        o.AddComponent<UIScrollItem>();
+        return o;
+    });
+
     public Vector2 itemSize;
     public SceneObject? childObj;
     public Component? childComponent;

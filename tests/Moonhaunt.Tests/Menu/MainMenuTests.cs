@@ -179,6 +179,31 @@ public class MainMenuTests
         Assert.Equal(start.Y, cat.GameObject.LocalScale.Y, 3);
     }
 
+    [Fact]
+    public void The_menus_bot_plays_with_everything_and_never_leaves()
+    {
+        var rig = Open(settle: false);
+        var host = rig.Host;
+        var bot = new MenuBot();
+        var cat = rig.Menu.list_GamesTouchableObject.OfType<MainMenu_Cat>().Single();
+        var ghosts = rig.Menu.list_GamesTouchableObject.OfType<MainMenu_Ghost>().ToList();
+        bool scrolled = false, squashed = false, shook = false;
+        var faded = new HashSet<MainMenu_Ghost>();
+        for (int i = 0; i < 60 * 60; i++)
+        {
+            bot.Act(host.Engine);
+            host.Step();
+            scrolled |= rig.List.IsScrolling;
+            squashed |= cat.GameObject.LocalScale.X != 1 * cat.startScale.X;
+            shook |= rig.Menu.list_ButtonLevel.Any(b => b.isComingSoon && b.GameObject.LocalPosition.X != 0);
+            foreach (var g in ghosts) if (g.isTouch) faded.Add(g);
+        }
+        Assert.True(scrolled && squashed && shook);
+        Assert.Equal(ghosts.Count, faded.Count);
+        Assert.Empty(rig.Loaded);
+        Assert.Equal(GAME_LIST.NONE, rig.Menu.selectedLevel);
+    }
+
     [Theory]
     [InlineData(1.1f, 1f, 0, -0.25f)]
     [InlineData(0.9f, 1f, 99, 0.25f)]
