@@ -14,6 +14,13 @@ public static class GamesConfig
         return string.Format(CultureInfo.InvariantCulture, "Level_{0:00}", (int)game);
     }
 
+    /// <summary>
+    /// Where a level's end leads: on to the next level, and from the last back to the menu. A next
+    /// level the game does not have yet is answered by the menu when the scene is loaded.
+    /// </summary>
+    public static GAME_LIST NextGame(GAME_LIST level) =>
+        IsLevel(level) && level < GAME_LIST.Level_07 ? level + 1 : GAME_LIST.MainMenu;
+
     /// <summary>Only the seven levels keep a best score: anything else reads 0 and stores nothing, rather than a stray key.</summary>
     public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? ConfigMain.GetInt(HighScoreKey(game), 0) : 0;
 

@@ -79,6 +79,15 @@ public class ConfigMainTests
     [InlineData(GAME_LIST.NONE, "")]
     public void Scene_names(GAME_LIST game, string name) => Assert.Equal(name, GamesConfig.GameLevelToString(game));
 
+    [Theory]
+    [InlineData(GAME_LIST.Level_01, GAME_LIST.Level_02)]
+    [InlineData(GAME_LIST.Level_06, GAME_LIST.Level_07)]
+    [InlineData(GAME_LIST.Level_07, GAME_LIST.MainMenu)]
+    [InlineData(GAME_LIST.MainMenu, GAME_LIST.MainMenu)]
+    [InlineData(GAME_LIST.NONE, GAME_LIST.MainMenu)]
+    public void A_level_leads_on_to_the_next_and_the_last_to_the_menu(GAME_LIST level, GAME_LIST next) =>
+        Assert.Equal(next, GamesConfig.NextGame(level));
+
     [Fact]
     public void High_scores_are_kept_per_level_under_the_scene_name()
     {

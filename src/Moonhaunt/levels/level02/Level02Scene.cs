@@ -99,10 +99,10 @@ public static class Level02Scene
 
     // Declared last: it reads the needs above, which are made in the order they are written.
     /// <summary>
-    /// The level's registration: it leaves for the menu, its bot plays it through (all three rounds,
+    /// The level's registration: its end goes on to the next level (the menu while that is not in the game), its bot plays it through (all three rounds,
     /// the rewards and the way out take about 81 s, so 4,800 frames) and its shots show each step.
     /// </summary>
-    public static SceneEntry Entry { get; } = new(Name, s => Build(s, GAME_LIST.MainMenu), Needs)
+    public static SceneEntry Entry { get; } = new(Name, s => Build(s, GamesConfig.NextGame(GAME_LIST.Level_02)), Needs)
     {
         Bot = () => new Level02Bot(),
         Shots = Level02Shots.Write,
