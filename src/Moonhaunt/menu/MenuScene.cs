@@ -84,9 +84,9 @@ public static class MenuScene
         Hill(view, menu.list_GamesTouchableObject);
 
         var popUps = new SceneObject(nameof(MainMenu_PopUpController)).AddComponent<MainMenu_PopUpController>();
-        popUps.script_RateApp = PopUpsStub.RateApp(POPUP_HIDE_ACTION.SetInactive);
-        popUps.script_ParentLock = PopUpsStub.ParentLock(POPUP_HIDE_ACTION.SetInactive);
-        popUps.script_ParentsCorner = PopUpsStub.ParentsCorner(POPUP_HIDE_ACTION.SetInactive);
+        popUps.script_RateApp = PopUps.RateApp(POPUP_HIDE_ACTION.SetInactive);
+        popUps.script_ParentLock = PopUps.ParentLock(POPUP_HIDE_ACTION.SetInactive);
+        popUps.script_ParentsCorner = PopUps.ParentsCorner(POPUP_HIDE_ACTION.SetInactive);
         menu.script_PopUpController = popUps;
         _ = AudioController.Instance;
     }
