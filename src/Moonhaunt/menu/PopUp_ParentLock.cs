@@ -1,6 +1,7 @@
 using System.Globalization;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
@@ -56,6 +57,8 @@ public class PopUp_ParentLock : PopUp_Controller
         if (decisionTxt != null) decisionTxt.text = AnswerGlyphs;
         base.Start();
         AudioController.Prepare(SOUND_TYPE.Button_Button_Tap);
+        // The lit face is first shown at a key press; made now, the press does not wait for it.
+        AtlasSprites.Get(ApplyEnableFace);
         for (int i = 0; i < numBtnArr.Length; i++)
             if (numBtnArr[i] != null) numBtnArr[i].OnButtonClick = OnNumBtnClick;
         if (applyBtn != null) applyBtn.OnButtonClick = OnApplyBtnClick;

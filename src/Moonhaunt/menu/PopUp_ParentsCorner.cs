@@ -1,5 +1,6 @@
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
@@ -24,6 +25,7 @@ public class PopUp_ParentsCorner : PopUp_Controller
     public const string CaptionKey = "PopUpParents_Caption", MusicKey = "PopUpParents_Music", SoundsKey = "PopUpParents_Sounds";
     public const string MusicOnFace = "parents_music_on", MusicOffFace = "parents_music_off";
     public const string SoundsOnFace = "parents_sounds_on", SoundsOffFace = "parents_sounds_off";
+    static readonly string[] Faces = [MusicOnFace, MusicOffFace, SoundsOnFace, SoundsOffFace];
     /// <summary>The word under a switch that is off fades with its button.</summary>
     public static readonly Color WordOn = Color.FromHex("#FFF6E0"), WordOff = new(0.62f, 0.58f, 0.7f, 1f);
 
@@ -41,6 +43,8 @@ public class PopUp_ParentsCorner : PopUp_Controller
     {
         base.Start();
         AudioController.Prepare(SOUND_TYPE.Button_Button_Tap);
+        // Both looks of both switches, so a tap swaps pictures without making one.
+        foreach (var face in Faces) AtlasSprites.Get(face);
         if (musicBtn != null) musicBtn.OnButtonClick = OnMusicClick;
         if (soundsBtn != null) soundsBtn.OnButtonClick = OnSoundsClick;
     }

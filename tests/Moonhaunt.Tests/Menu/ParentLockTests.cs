@@ -185,6 +185,15 @@ public class ParentLockTests
     }
 
     [Fact]
+    public void An_open_gate_with_an_answer_typed_draws_without_making_garbage()
+    {
+        var g = new Gate().Open(5, 7);
+        g.Type("12");
+        g.Host.RunFor(1f);
+        Assert.Equal(0, AllocationProbe.Least(() => { g.Host.Step(); g.Host.Engine.BuildDrawList(); }, frames: 60));
+    }
+
+    [Fact]
     public void Passing_the_gate_opens_the_parents_corner_once_the_gate_is_gone()
     {
         var host = GameStatics.Host();
