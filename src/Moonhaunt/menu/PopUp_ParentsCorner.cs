@@ -27,7 +27,7 @@ public class PopUp_ParentsCorner : PopUp_Controller
     public const string SoundsOnFace = "parents_sounds_on", SoundsOffFace = "parents_sounds_off";
     static readonly string[] Faces = [MusicOnFace, MusicOffFace, SoundsOnFace, SoundsOffFace];
     /// <summary>The word under a switch that is off fades with its button.</summary>
-    public static readonly Color WordOn = Color.FromHex("#FFF6E0"), WordOff = new(0.62f, 0.58f, 0.7f, 1f);
+    public static readonly Color WordOn = PopUps.Words, WordOff = new(0.62f, 0.58f, 0.7f, 1f);
 
     /// <summary>The gate's approval handler that opens this corner once the gate has slid out.</summary>
     public actionPopUpEvent ShowAfterGate { get; private set; } = null!;

@@ -49,7 +49,8 @@ public static class PopUps
     const float CornerCaptionMaxHeight = 80, SwitchApart = 210, SwitchY = -28, SwitchWordGap = 30;
 
     public static readonly Color Ink = Color.FromHex("#2B1B3D");
-    static readonly Color Words = Color.FromHex("#FFF6E0");
+    /// <summary>The colour of the words on a board.</summary>
+    public static readonly Color Words = Color.FromHex("#FFF6E0");
 
     /// <summary>What every dialog shows and plays (the exit question and the note need no more).</summary>
     public static IReadOnlyList<string> Needs { get; } =
@@ -172,7 +173,7 @@ public static class PopUps
 
     /// <summary>The parts every dialog has: the backdrop, the shadow, the board and the close button.</summary>
     static void Board(PopUp_Controller p, POPUP_HIDE_ACTION hideAction, float showDelay) =>
-        Board(p, hideAction, showDelay, "popup_panel", BoardHeight, "popup_shadow", 840);
+        Board(p, hideAction, showDelay, "popup_panel", BoardHeight, "popup_shadow", PopupPainter.ShadowHeight);
 
     /// <summary>The same parts on a board <paramref name="height"/> tall (as wide as every board).</summary>
     static void Board(PopUp_Controller p, POPUP_HIDE_ACTION hideAction, float showDelay, string panel, float height, string shadowPicture, float shadowHeight)
