@@ -29,6 +29,7 @@ public sealed class GameStatics
         BuildSettings.Reset();
         GamesMainClass.instance = null;
         Moonhaunt.Menu.PopUp_Controller.ResetPause();
+        Moonhaunt.Menu.PopUp_RateApp.Reset();
         Moonhaunt.Menu.UIScrollController.ResetSavedPositions();
         SystemInfo.LanguageOverride = SystemLanguage.English;
     }

@@ -7,14 +7,18 @@ public enum DesktopOs { Linux, MacOS, Windows }
 
 /// <summary>
 /// Opens an address with the system's own handler (browser, mail program). Only the kinds of
-/// address the game uses are allowed: http, https, mailto, and store links, which become the
-/// store's web page on a desktop. The address is handed over as one argument, never through a
-/// shell, so no text in it can run a command.
+/// address the game uses are allowed: http, https, mailto, and store links (an app's page or a
+/// search), which become the store's web pages on a desktop. The address is handed over as one
+/// argument, never through a shell, so no text in it can run a command.
 /// </summary>
 public static partial class SystemOpener
 {
     const int MaxLength = 8192;
     const string StorePage = "https://play.google.com/store/apps/details?id=";
+    const string StoreSearch = "https://play.google.com/store/search?q=";
+    const string StoreSearchApps = "&c=apps";
+    /// <summary>A store search is a few words ("pub:" and a publisher's name); anything longer is not one of ours.</summary>
+    const int MaxQueryLength = 200;
 
     /// <summary>Starts a process; tests replace it to see what would run. Returns whether it started.</summary>
     public static Func<ProcessStartInfo, bool> Launcher { get; set; } = StartProcess;
@@ -67,12 +71,29 @@ public static partial class SystemOpener
 
     static string? StoreWebPage(Uri uri)
     {
-        if (!string.Equals(uri.Host, "details", StringComparison.OrdinalIgnoreCase)) return null;
+        if (string.Equals(uri.Host, "details", StringComparison.OrdinalIgnoreCase))
+        {
+            var id = QueryValue(uri, "id");
+            return id != null && AppIdPattern().IsMatch(id) ? StorePage + id : null;
+        }
+        if (string.Equals(uri.Host, "search", StringComparison.OrdinalIgnoreCase))
+        {
+            var q = QueryValue(uri, "q");
+            if (string.IsNullOrWhiteSpace(q) || q.Length > MaxQueryLength) return null;
+            foreach (char c in q) if (char.IsControl(c) || char.IsSurrogate(c)) return null;
+            // Escaped again from scratch: whatever the words are, they stay the one search value.
+            return StoreSearch + Uri.EscapeDataString(q.Trim()) + StoreSearchApps;
+        }
+        return null;
+    }
+
+    /// <summary>The first value of <paramref name="name"/> in the query, unescaped ("+" is a space, as in any query), or null.</summary>
+    static string? QueryValue(Uri uri, string name)
+    {
         foreach (var part in uri.Query.TrimStart('?').Split('&'))
         {
-            if (!part.StartsWith("id=", StringComparison.Ordinal)) continue;
-            var id = Uri.UnescapeDataString(part[3..]);
-            return AppIdPattern().IsMatch(id) ? StorePage + id : null;
+            if (part.Length <= name.Length || part[name.Length] != '=' || !part.StartsWith(name, StringComparison.Ordinal)) continue;
+            return Uri.UnescapeDataString(part[(name.Length + 1)..].Replace('+', ' '));
         }
         return null;
     }

@@ -85,11 +85,24 @@ public static class ConfigMain
 
     public static string GetCurrentAppID() => BuildSettings.AppStoreId;
 
-    /// <summary>Opens the game's store page for rating.</summary>
-    public static void RateApp()
+    /// <summary>
+    /// Opens the game's store page for rating; true when it opened. Only a page that really opened
+    /// counts as a rating visit in the statistics, and a failure never reaches the player.
+    /// </summary>
+    public static bool RateApp()
     {
-        AnalyticsWraper.LogEvent("RateApp");
-        SystemOpener.OpenUrl("market://details?id=" + BuildSettings.RateStoreId);
+        bool opened;
+        try
+        {
+            opened = SystemOpener.OpenUrl("market://details?id=" + BuildSettings.RateStoreId);
+        }
+        catch (Exception e)
+        {
+            System.Diagnostics.Debug.WriteLine($"RateApp: cannot open the store page: {e.Message}");
+            opened = false;
+        }
+        if (opened) AnalyticsWraper.LogEvent("RateApp");
+        return opened;
     }
 
     /// <summary>Back to the state at program start (tests).</summary>

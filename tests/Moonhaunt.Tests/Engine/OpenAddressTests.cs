@@ -23,7 +23,10 @@ public class OpenAddressTests
     [InlineData(null)]
     [InlineData("https://example.org/\nsecond-line")]
     [InlineData("market://details?id=com.x;rm -rf")]
-    [InlineData("market://search?q=ghosts")]
+    [InlineData("market://search?q=")]
+    [InlineData("market://search?query=ghosts")]
+    [InlineData("market://search?q=pub:Moonhaunt%0A--new-window")]
+    [InlineData("market://browse?q=ghosts")]
     public void Disallowed_addresses_are_refused_without_starting_anything(string? url)
     {
         var (opened, started) = Open(url);
@@ -50,6 +53,11 @@ public class OpenAddressTests
     [InlineData("market://details?id=com.example.moonhaunt", "https://play.google.com/store/apps/details?id=com.example.moonhaunt")]
     [InlineData("https://example.org/page?a=1", "https://example.org/page?a=1")]
     [InlineData("HTTP://Example.org", "http://example.org/")]
+    [InlineData("market://search?q=pub:Moonhaunt Games", "https://play.google.com/store/search?q=pub%3AMoonhaunt%20Games&c=apps")]
+    [InlineData("market://search?q=pub:Moonhaunt+Games", "https://play.google.com/store/search?q=pub%3AMoonhaunt%20Games&c=apps")]
+    // Whatever the words, they stay the one search value: no second parameter, no fragment, no path.
+    [InlineData("market://search?q=a%26id%3Dx%23top&c=books", "https://play.google.com/store/search?q=a%26id%3Dx%23top&c=apps")]
+    [InlineData("market://search?q=../../x\"; rm", "https://play.google.com/store/search?q=..%2F..%2Fx%22%3B%20rm&c=apps")]
     public void Store_links_become_the_store_web_page(string url, string expected)
     {
         var (_, psi) = Open(url);

@@ -39,10 +39,11 @@ public class InterfaceArtTests
         "key_fb", "key_rate", "key_email", "key_vk", "key_apps", "key_music",
         "popup_panel", "key_0", "key_1", "key_2", "key_3", "key_4", "key_5", "key_6", "key_7", "key_8", "key_9", "key_clear",
         "Button_ApplyDisable", "Button_ApplyEnable", "PopUpRate_ButtonRate", "PopUpRate_ButtonDeclide", "popup_button_remind",
+        "popup_answer_box", "popup_panel_small", "parents_music_on", "parents_music_off", "parents_sounds_on", "parents_sounds_off",
     };
 
     // Soft shapes under other pictures: no outline by design.
-    static readonly string[] Shades = { "popup_shadow" };
+    static readonly string[] Shades = { "popup_shadow", "popup_shadow_small" };
 
     [Fact]
     public void The_group_paints_exactly_the_named_atlas_pictures_once_each()
@@ -53,10 +54,12 @@ public class InterfaceArtTests
         Assert.All(InterfaceArt.Painters(), p => Assert.True(p.Version > 0 && p.Family.Length > 0));
     }
 
-    [Fact]
-    public void The_board_shadow_is_soft_dark_and_fades_out_before_its_edges()
+    [Theory]
+    [InlineData("popup_shadow")]
+    [InlineData("popup_shadow_small")]
+    public void The_board_shadow_is_soft_dark_and_fades_out_before_its_edges(string name)
     {
-        var (pic, rgba) = Get("popup_shadow");
+        var (pic, rgba) = Get(name);
         int most = 0, edge = 0;
         for (int y = 0; y < pic.Height; y++)
             for (int x = 0; x < pic.Width; x++)
@@ -121,6 +124,31 @@ public class InterfaceArtTests
                     Assert.True(Distance(shapes[a], shapes[b]) > 0.06, $"{a} and {b} have near-identical silhouettes");
                 Assert.True(Distance(looks[a], looks[b]) > 0.04, $"{a} and {b} look near-identical");
             }
+    }
+
+    [Theory]
+    [InlineData("parents_music")]
+    [InlineData("parents_sounds")]
+    public void A_switch_that_is_off_is_grey_and_plainly_unlike_the_one_that_is_on(string name)
+    {
+        var on = Get(name + "_on");
+        var off = Get(name + "_off");
+        Assert.True(Distance(Signature(on, alphaOnly: false), Signature(off, alphaOnly: false)) > 0.06, $"{name}: on and off look alike");
+        Assert.True(Colourfulness(off.Rgba) < Colourfulness(on.Rgba) * 0.75f, $"{name}: off is not greyer than on");
+    }
+
+    // Mean spread of the colour channels over the painted pixels: 0 for greys.
+    static float Colourfulness(byte[] rgba)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] < 200) continue;
+            sum += Math.Max(rgba[i], Math.Max(rgba[i + 1], rgba[i + 2])) - Math.Min(rgba[i], Math.Min(rgba[i + 1], rgba[i + 2]));
+            n++;
+        }
+        return n == 0 ? 0 : (float)(sum / n);
     }
 
     [Fact]

@@ -52,6 +52,8 @@ public class StudioCatalogTests
         "key_fb", "key_rate", "key_email", "key_vk", "key_apps", "key_music",
         "popup_panel", .. Range("key_", 0, 9), "key_clear", "Button_ApplyDisable", "Button_ApplyEnable",
         "PopUpRate_ButtonRate", "PopUpRate_ButtonDeclide", "popup_button_remind",
+        "popup_answer_box", "popup_panel_small", "popup_shadow_small",
+        "parents_music_on", "parents_music_off", "parents_sounds_on", "parents_sounds_off",
     ];
 
     public static readonly string[] Backgrounds = ["bg_menu", .. Range("bg_level_", 1, 7, "00")];

@@ -4,19 +4,28 @@ using SkiaSharp;
 namespace Moonhaunt.Studio.Painters.Ui;
 
 /// <summary>
-/// The pop-ups: the panel every dialog sits on, the parental gate's keypad (digits, clear, apply
-/// in its two states) and the rate prompt's three choice buttons. The choice buttons carry
-/// localized words laid over them by the dialog, so they are plain faces with their middle clear.
+/// The pop-ups: the panel every dialog sits on (and a shorter one for small dialogs), the parental
+/// gate's keypad (digits, clear, apply in its two states) and answer box, the rate prompt's three
+/// choice buttons, and the parents' corner's music and sound switches, each bright when on and
+/// greyed with a slash when off. The choice buttons carry localized words laid over them by the
+/// dialog, so they are plain faces with their middle clear.
 /// </summary>
 public sealed class PopupPainter : IPainter
 {
     internal const int KeySize = 96;
+    /// <summary>The apply button spans two keys and the gap between them.</summary>
+    internal const int ApplyWidth = 208;
+    internal const int AnswerBoxWidth = 124;
+    internal const int SwitchSize = 150;
+    internal const int PanelWidth = 520, PanelHeight = 760, SmallPanelHeight = 500;
     // The board's soft shadow: the frame's shape, blurred, with room round it for the blur to fade out.
-    internal const int ShadowWidth = 600, ShadowHeight = 840;
+    internal const int ShadowWidth = 600, ShadowHeight = 840, SmallShadowHeight = SmallPanelHeight + ShadowHeight - PanelHeight;
     const float ShadowBlur = 22;
+    /// <summary>The blurred frame sits this far inside the shadow's picture.</summary>
+    const float ShadowInsetX = (ShadowWidth - 512) / 2f, ShadowInsetY = (ShadowHeight - 720) / 2f;
 
     public string Family => "pop-ups";
-    public int Version => 3;
+    public int Version => 4;
 
     // The keys' digits are lettering: their look depends on the face in use.
     public bool Lettered => true;
@@ -25,14 +34,22 @@ public sealed class PopupPainter : IPainter
 
     static Picture[] BuildList()
     {
-        var list = new List<Picture> { new("popup_panel", 520, 760), new("popup_shadow", ShadowWidth, ShadowHeight) };
+        var list = new List<Picture> { new("popup_panel", PanelWidth, PanelHeight), new("popup_shadow", ShadowWidth, ShadowHeight) };
         for (int d = 0; d <= 9; d++) list.Add(new("key_" + d.ToString(CultureInfo.InvariantCulture), KeySize, KeySize));
         list.Add(new("key_clear", KeySize, KeySize));
-        list.Add(new("Button_ApplyDisable", 208, KeySize));
-        list.Add(new("Button_ApplyEnable", 208, KeySize));
+        list.Add(new("Button_ApplyDisable", ApplyWidth, KeySize));
+        list.Add(new("Button_ApplyEnable", ApplyWidth, KeySize));
         list.Add(new("PopUpRate_ButtonRate", 320, 96));
         list.Add(new("PopUpRate_ButtonDeclide", 320, 96));
         list.Add(new("popup_button_remind", 320, 96));
+        list.Add(new("popup_answer_box", AnswerBoxWidth, KeySize));
+        list.Add(new("popup_panel_small", PanelWidth, SmallPanelHeight));
+        list.Add(new("popup_shadow_small", ShadowWidth, SmallShadowHeight));
+        foreach (var kind in new[] { "music", "sounds" })
+        {
+            list.Add(new("parents_" + kind + "_on", SwitchSize, SwitchSize));
+            list.Add(new("parents_" + kind + "_off", SwitchSize, SwitchSize));
+        }
         return list.ToArray();
     }
 
@@ -62,8 +79,15 @@ public sealed class PopupPainter : IPainter
         }
         switch (name)
         {
-            case "popup_panel": Panel(canvas, picture); break;
-            case "popup_shadow": Shadow(canvas, picture); break;
+            case "popup_panel":
+            case "popup_panel_small": Panel(canvas, picture); break;
+            case "popup_shadow":
+            case "popup_shadow_small": Shadow(canvas, picture); break;
+            case "popup_answer_box": AnswerBox(canvas, picture, o); break;
+            case "parents_music_on": Switch(canvas, picture, o, Ink.PumpkinLight, music: true, on: true); break;
+            case "parents_music_off": Switch(canvas, picture, o, Ink.PumpkinLight, music: true, on: false); break;
+            case "parents_sounds_on": Switch(canvas, picture, o, Ink.CandyBlue, music: false, on: true); break;
+            case "parents_sounds_off": Switch(canvas, picture, o, Ink.CandyBlue, music: false, on: false); break;
             case "key_clear": Clear(canvas, picture, o); break;
             case "Button_ApplyDisable": Apply(canvas, picture, o, enabled: false); break;
             case "Button_ApplyEnable": Apply(canvas, picture, o, enabled: true); break;
@@ -130,8 +154,7 @@ public sealed class PopupPainter : IPainter
     // A soft dark pool the size of the board's frame, for under the board: it lifts the dialog off the dimmed scene.
     static void Shadow(SKCanvas c, Picture p)
     {
-        float mx = (p.Width - 512) / 2f, my = (p.Height - 720) / 2f;
-        var r = new SKRect(mx, my, p.Width - mx, p.Height - my);
+        var r = new SKRect(ShadowInsetX, ShadowInsetY, p.Width - ShadowInsetX, p.Height - ShadowInsetY);
         using var blur = new SKPaint
         {
             IsAntialias = true,
@@ -197,6 +220,99 @@ public sealed class PopupPainter : IPainter
             using var dot = Ink.Fill(Ink.GhostWhite.WithAlpha(170));
             c.DrawCircle(left, y, 7, dot);
             c.DrawCircle(right, y, 7, dot);
+        }
+    }
+
+    // The answer box: a pale window set into the board (not a button: no pressable edge), its
+    // inner top-left in shade as a recess lit from the top left is, the digits going in dark.
+    static void AnswerBox(SKCanvas c, Picture p, float o)
+    {
+        float m = o + 2;
+        var box = new SKRect(m, m, p.Width - m, p.Height - m);
+        const float radius = 24;
+        using var shape = Ink.RoundRect(box, radius);
+        using (var fill = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, box.Top), new SKPoint(0, box.Bottom),
+                new[] { Ink.Mix(UiKit.Lilac, Ink.GhostWhite, 0.4f), Ink.GhostWhite }, SKShaderTileMode.Clamp),
+        })
+            c.DrawPath(shape, fill);
+        c.Save();
+        c.ClipPath(shape, antialias: true);
+        using (var recess = Ink.Stroke(10, Ink.ShadeOf(UiKit.Lilac).WithAlpha(150)))
+        {
+            using var inner = Ink.RoundRect(new SKRect(box.Left + 3, box.Top + 3, box.Right + 8, box.Bottom + 8), radius);
+            c.DrawPath(inner, recess);
+        }
+        c.Restore();
+        using var line = Ink.Stroke(o);
+        c.DrawPath(shape, line);
+    }
+
+    // A parents' corner switch: a round button with a music or a speaker icon. On, it is bright with a
+    // sparkle; off, grey under a soft veil, the icon faded and struck through.
+    static void Switch(SKCanvas c, Picture p, float o, SKColor color, bool music, bool on)
+    {
+        Face(c, p, on ? color : UiKit.Grey, o);
+        float cx = p.Width / 2f, cy = (p.Height - 4) / 2f, s = p.Width / 100f;
+        var iconFill = on ? Ink.GhostWhite : Ink.Mix(UiKit.Grey, Ink.GhostWhite, 0.5f);
+        float io = o * 0.75f;
+        if (music) Notes(c, cx, cy, s, iconFill, io);
+        else Speaker(c, cx, cy, s, iconFill, io, waves: on);
+        if (on)
+        {
+            UiKit.Sparkle(c, cx + 30 * s, cy - 30 * s, 6 * s, Ink.GhostWhite);
+            return;
+        }
+        float m = o + 2;
+        using (var veil = Ink.Fill(new SKColor(0x2B, 0x1B, 0x3D, 50)))
+        using (var face = Ink.Circle(cx, (p.Height - 4) / 2f, (p.Width - 2 * m) / 2f))
+            c.DrawPath(face, veil);
+        using var slash = new SKPath();
+        slash.MoveTo(cx - 27 * s, cy - 27 * s);
+        slash.LineTo(cx + 27 * s, cy + 27 * s);
+        UiKit.Limb(c, slash, 9 * s, SKColor.Parse("#E0475B"), io);
+    }
+
+    // Two beamed notes.
+    static void Notes(SKCanvas c, float cx, float cy, float s, SKColor fill, float o)
+    {
+        float leftX = cx - 13 * s, rightX = cx + 15 * s, stemW = 6 * s;
+        using var headLeft = Head(leftX - 7 * s, cy + 18 * s, s);
+        using var headRight = Head(rightX - 7 * s, cy + 12 * s, s);
+        using var stemLeft = Ink.RoundRect(new SKRect(leftX - stemW, cy - 20 * s, leftX, cy + 18 * s), 2 * s);
+        using var stemRight = Ink.RoundRect(new SKRect(rightX - stemW, cy - 26 * s, rightX, cy + 12 * s), 2 * s);
+        using var beam = new SKPath();
+        beam.MoveTo(leftX - stemW, cy - 20 * s); beam.LineTo(rightX, cy - 26 * s);
+        beam.LineTo(rightX, cy - 16 * s); beam.LineTo(leftX - stemW, cy - 10 * s); beam.Close();
+        using var notes = UiKit.Union(new SKPath(headLeft), new SKPath(headRight), new SKPath(stemLeft), new SKPath(stemRight), new SKPath(beam));
+        UiKit.Icon(c, notes, fill, o);
+    }
+
+    static SKPath Head(float x, float y, float s)
+    {
+        var head = new SKPath();
+        head.AddOval(new SKRect(-10 * s, -7.5f * s, 10 * s, 7.5f * s));
+        head.Transform(SKMatrix.CreateRotationDegrees(-20).PostConcat(SKMatrix.CreateTranslation(x, y)));
+        return head;
+    }
+
+    // A speaker, with two sound waves when it plays.
+    static void Speaker(SKCanvas c, float cx, float cy, float s, SKColor fill, float o, bool waves)
+    {
+        float x = cx - 8 * s;
+        using var cone = new SKPath();
+        cone.MoveTo(x - 20 * s, cy - 9 * s); cone.LineTo(x - 6 * s, cy - 9 * s); cone.LineTo(x + 10 * s, cy - 23 * s);
+        cone.LineTo(x + 10 * s, cy + 23 * s); cone.LineTo(x - 6 * s, cy + 9 * s); cone.LineTo(x - 20 * s, cy + 9 * s); cone.Close();
+        using var round = UiKit.Rounded(cone, 3 * s);
+        UiKit.Icon(c, round, fill, o);
+        if (!waves) return;
+        foreach (float r in new[] { 16f, 28f })
+        {
+            using var arc = new SKPath();
+            arc.AddArc(new SKRect(x + 10 * s - r * s, cy - r * s, x + 10 * s + r * s, cy + r * s), -45, 90);
+            UiKit.Limb(c, arc, 5 * s, fill, o);
         }
     }
 }
