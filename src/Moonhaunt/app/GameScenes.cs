@@ -43,6 +43,8 @@ public static class GameScenes
     public static HeadlessHost OpenHeadless(string scene, int seed)
     {
         var host = new HeadlessHost(seed);
+        // The rate prompt's counters belong to the settings they were read from: a new host's are fresh.
+        Menu.PopUp_RateApp.Reset();
         Register(host.Engine);
         host.Engine.LoadSceneNow(scene);
         return host;

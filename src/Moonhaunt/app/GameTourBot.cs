@@ -24,6 +24,8 @@ public sealed class GameTourBot : ISceneBot
     public List<GAME_LIST> Entered { get; } = new();
     /// <summary>Levels the tour has come back from to the menu.</summary>
     public int Returned { get; private set; }
+    /// <summary>Rate prompts the tour answered "remind me later".</summary>
+    public int RatePromptsAnswered { get; private set; }
     /// <summary>Every level has been visited and the tour is back in the menu.</summary>
     public bool Done { get; private set; }
 
@@ -80,7 +82,11 @@ public sealed class GameTourBot : ISceneBot
         if (MenuBot.DialogUp(menu))
         {
             var rate = menu.script_PopUpController?.script_RateApp;
-            if (rate is { IsSettledOpen: true } && rate.remindBtn != null) _finger.Tap(engine, rate.remindBtn.GameObject.Position);
+            if (rate is { IsSettledOpen: true } && rate.remindBtn != null)
+            {
+                _finger.Tap(engine, rate.remindBtn.GameObject.Position);
+                RatePromptsAnswered++;
+            }
             else if (_frame % 30 == 0) engine.Input.KeyTap(KeyCode.Escape);
             return;
         }

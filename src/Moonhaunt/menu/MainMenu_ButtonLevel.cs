@@ -17,7 +17,8 @@ public delegate void actionButtonLevelShowComplete();
 ///
 /// The show, in order: the card waits just outside the view on its side of the list (0.5 s), slides
 /// into its cell (0.5 s, easeOutBack); the hand lets go and leaves the same way (0.5 s + 0.5 s,
-/// easeInSine); then <see cref="OnButtonLevelShowComplete"/>.
+/// easeInSine); then <see cref="OnButtonLevelShowComplete"/>. It runs in real time, so a dialog that
+/// opens over the menu meanwhile (the rate prompt) does not leave the cards hanging half-way.
 /// </summary>
 public class MainMenu_ButtonLevel : Touchable_Button
 {
@@ -116,7 +117,7 @@ public class MainMenu_ButtonLevel : Touchable_Button
         o.Position = new Vector3(side * (w / 2 + half), p.Y, p.Z);
         // It ends in its own cell (the list's layout put it there), whatever the number of columns.
         Tween.MoveLocal(o, Vector3.Zero, ShowTime).SetDelay(ShowDelay).SetEase(EaseType.easeOutBack)
-            .SetName(ShowTweenName).OnComplete(this, static b => b.OnShowSlideComplete());
+            .SetIgnoreTimeScale().SetName(ShowTweenName).OnComplete(this, static b => b.OnShowSlideComplete());
     }
 
     /// <summary>Which way the card came from and leaves to: +1 right of the middle, −1 otherwise.</summary>
@@ -137,7 +138,7 @@ public class MainMenu_ButtonLevel : Touchable_Button
         float w = UsefulFeatures.CameraSize.X;
         float half = MathF.Abs(spriteHand.Bounds.size.X) / 2;
         Tween.Move(hand, new Vector3(side * (w / 2 + half), h.Y, h.Z), HandTime).SetDelay(HandDelay)
-            .SetEase(EaseType.easeInSine).SetName(ShowTweenName).OnComplete(this, static b => b.OnHandGone());
+            .SetEase(EaseType.easeInSine).SetIgnoreTimeScale().SetName(ShowTweenName).OnComplete(this, static b => b.OnHandGone());
     }
 
     /// <summary>The hand has left: it goes back to the card, hidden, and the show is over.</summary>

@@ -271,7 +271,7 @@ public class MainMenu_General : Component
             var p = o.Position;
             Scene.Tweens.Stop(o, KeyDropTweenName);
             Tween.Move(o, new Vector3(p.X, KeyRestY(view.Y, size.Y, top), p.Z), KeyDropSpeed).SetSpeed(KeyDropSpeed)
-                .SetDelay(i * KeyDropStagger).SetEase(EaseType.easeOutBack).SetName(KeyDropTweenName);
+                .SetDelay(i * KeyDropStagger).SetEase(EaseType.easeOutBack).SetIgnoreTimeScale().SetName(KeyDropTweenName);
             x += size.X / 2 + KeyGap;
         }
     }

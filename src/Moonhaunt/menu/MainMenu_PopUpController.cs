@@ -36,12 +36,13 @@ public class MainMenu_PopUpController : Component
     }
 
     /// <summary>Opens the music and sound switches behind the gate. Nothing while a dialog is up.</summary>
-    public void ParentsCorner() => ParentLock(OnParentsCornerApproved);
+    public void ParentsCorner()
+    {
+        if (script_ParentsCorner != null) ParentLock(script_ParentsCorner.ShowAfterGate);
+    }
 
     // The prompt has slid out after "rate": the gate comes next, and the store page after it.
     void OnRateChosen(PopUp_Controller popUp) => ParentLock(OnRateApproved);
 
     void OnRateApproved(PopUp_Controller popUp) => ConfigMain.RateApp();
-
-    void OnParentsCornerApproved(PopUp_Controller popUp) => script_ParentsCorner?.Show();
 }

@@ -32,6 +32,9 @@ public class GameTourTests
         Assert.NotEmpty(bot.Levels);
         Assert.Equal(bot.Levels, bot.Entered);
         Assert.Equal(bot.Levels.Count, bot.Returned);
+        // The second visit brought the rate prompt; "later" put it off.
+        Assert.True(bot.RatePromptsAnswered >= 1);
+        Assert.False(PopUp_Controller.isPopUpOpen);
         // Each level loaded once, from the menu, and led back to it.
         var expected = new List<string> { GamesConfig.MenuScene };
         foreach (var l in bot.Levels) expected.AddRange([GamesConfig.GameLevelToString(l), GamesConfig.MenuScene]);
