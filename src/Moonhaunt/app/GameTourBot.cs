@@ -33,7 +33,7 @@ public sealed class GameTourBot : ISceneBot
     Scene? _scene;
     ISceneBot? _levelBot;
     GAME_LIST _playing = GAME_LIST.NONE;
-    float _enteredAt;
+    float _enteredAt, _menuAt;
     int _frame;
     bool _backTapped;
 
@@ -63,6 +63,7 @@ public sealed class GameTourBot : ISceneBot
         if (_finger.IsActive) engine.Input.SetMouseButton(false);
         if (_scene.Name == GamesConfig.MenuScene)
         {
+            _menuAt = engine.Time.UnscaledTime;
             if (_playing != GAME_LIST.NONE) Returned++;
             _playing = GAME_LIST.NONE;
             _levelBot = null;
@@ -94,7 +95,8 @@ public sealed class GameTourBot : ISceneBot
         int next = Entered.Count;
         if (next >= Levels.Count)
         {
-            Done = true;
+            // Done once the last visit's rate prompt, if it was due, has come and been answered.
+            if (engine.Time.UnscaledTime - _menuAt > MainMenu_General.RateDelay + 1.5f) Done = true;
             return;
         }
         var level = Levels[next];
