@@ -88,7 +88,7 @@ public sealed class GameTourBot : ISceneBot
                 _finger.Tap(engine, rate.remindBtn.GameObject.Position);
                 RatePromptsAnswered++;
             }
-            else if (_frame % 30 == 0) engine.Input.KeyTap(KeyCode.Escape);
+            else if (rate is not { IsShowing: true } && _frame % 30 == 0) engine.Input.KeyTap(KeyCode.Escape);
             return;
         }
         if (_frame < 20 || !MenuBot.Ready(menu) || menu.script_ScrollController!.IsScrolling) return;

@@ -33,7 +33,7 @@ public class GameTourTests
         Assert.Equal(bot.Levels, bot.Entered);
         Assert.Equal(bot.Levels.Count, bot.Returned);
         // The second visit brought the rate prompt; "later" put it off.
-        Assert.True(bot.RatePromptsAnswered >= 1);
+        Assert.True(bot.RatePromptsAnswered >= 1, $"visits {PopUp_RateApp.CurEventsUntilPrompt} need {PopUp_RateApp.NeedEventsUntilPrompt} never {PopUp_RateApp.IsRateNotShow}");
         Assert.False(PopUp_Controller.isPopUpOpen);
         // Each level loaded once, from the menu, and led back to it.
         var expected = new List<string> { GamesConfig.MenuScene };
