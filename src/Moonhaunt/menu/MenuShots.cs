@@ -5,7 +5,7 @@ using Moonhaunt.Shell;
 
 namespace Moonhaunt.Menu;
 
-/// <summary>The menu's key moments for <c>--shots</c>: the cards coming in, the front door, a scroll, the creatures, the dialogs and a best score.</summary>
+/// <summary>The menu's key moments for <c>--shots</c>: the cards coming in, the front door, a scroll, the creatures, the gate, the switches, the rate prompt and a best score.</summary>
 public static class MenuShots
 {
     public static void Write(ShotRun run)
@@ -32,10 +32,42 @@ public static class MenuShots
         run.Shot(host, "menu_4_cat_and_ghost");
         host.RunFor(6f);
 
+        // The gate in front of a link, answered part-way; then the switches behind it; then the rate prompt.
+        var popUps = menu.script_PopUpController!;
+        var gate = popUps.script_ParentLock!;
+        Key(host, menu, FUCTIONAL_TYPE.fb);
+        host.RunFor(1f);
+        host.ClickWorld(gate.numBtnArr[gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture)[0] - '0'].GameObject.Position);
+        host.RunFor(0.3f);
+        run.Shot(host, "menu_5_gate");
+        host.BackKey();
+        host.RunFor(1f);
+        Key(host, menu, FUCTIONAL_TYPE.music);
+        host.RunFor(1f);
+        foreach (char d in gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture))
+            host.ClickWorld(gate.numBtnArr[d - '0'].GameObject.Position);
+        host.ClickWorld(gate.applyBtn!.GameObject.Position);
+        host.RunFor(1.6f);
+        run.Shot(host, "menu_6_parents_corner");
+        host.BackKey();
+        host.RunFor(1f);
+        Key(host, menu, FUCTIONAL_TYPE.rate);
+        host.RunFor(1f);
+        run.Shot(host, "menu_7_rate");
+        host.BackKey();
+        host.RunFor(1f);
+
         // Back from a level with a best score on its card.
         GamesConfig.SetHighScore(GAME_LIST.Level_02, 128);
         host.Engine.LoadSceneNow(MenuScene.Name);
         host.RunFor(3.2f);
-        run.Shot(host, "menu_5_best_score");
+        // The list is where it was left: back up to the first row.
+        host.Drag(host.WorldToScreen(new Vector3(0, 0, 0)), host.WorldToScreen(new Vector3(0, -500, 0)), 30);
+        host.RunUntil(() => !MainMenu_General.instance!.script_ScrollController!.IsScrolling, 10f);
+        host.RunFor(0.5f);
+        run.Shot(host, "menu_8_best_score");
     }
+
+    static void Key(HeadlessHost host, MainMenu_General menu, FUCTIONAL_TYPE type) =>
+        host.ClickWorld(menu.list_ButtonFunctional.Single(k => k.functionalType == type).GameObject.Position);
 }
