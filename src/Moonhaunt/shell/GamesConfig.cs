@@ -11,8 +11,13 @@ public static class GamesConfig
     {
         if (game == GAME_LIST.MainMenu) return MenuScene;
         if ((int)game > 7) return "";
+        // A level's end asks for the next level's name: the names are made once, so that builds nothing.
+        if ((int)game >= 0) return LevelNames[(int)game];
         return string.Format(CultureInfo.InvariantCulture, "Level_{0:00}", (int)game);
     }
+
+    static readonly string[] LevelNames = Enumerable.Range(0, 8)
+        .Select(i => string.Format(CultureInfo.InvariantCulture, "Level_{0:00}", i)).ToArray();
 
     /// <summary>
     /// Where a level's end leads: on to the next level, and from the last back to the menu. A next

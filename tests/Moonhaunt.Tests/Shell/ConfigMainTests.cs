@@ -89,6 +89,10 @@ public class ConfigMainTests
         Assert.Equal(next, GamesConfig.NextGame(level));
 
     [Fact]
+    public void Asking_for_a_levels_scene_name_at_its_end_builds_no_string() =>
+        Assert.Same(GamesConfig.GameLevelToString(GAME_LIST.Level_03), GamesConfig.GameLevelToString(GAME_LIST.Level_03));
+
+    [Fact]
     public void High_scores_are_kept_per_level_under_the_scene_name()
     {
         GameStatics.Host();
