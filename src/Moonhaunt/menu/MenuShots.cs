@@ -35,27 +35,21 @@ public static class MenuShots
         // The gate in front of a link, answered part-way; then the switches behind it; then the rate prompt.
         var popUps = menu.script_PopUpController!;
         var gate = popUps.script_ParentLock!;
-        Key(host, menu, FUCTIONAL_TYPE.fb);
-        host.RunFor(1f);
-        host.ClickWorld(gate.numBtnArr[gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture)[0] - '0'].GameObject.Position);
+        Press(host, menu, FUCTIONAL_TYPE.fb);
+        var sum = gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        host.ClickWorld(gate.numBtnArr[sum[0] - '0'].GameObject.Position);
         host.RunFor(0.3f);
         run.Shot(host, "menu_5_gate");
-        host.BackKey();
-        host.RunFor(1f);
-        Key(host, menu, FUCTIONAL_TYPE.music);
-        host.RunFor(1f);
-        foreach (char d in gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            host.ClickWorld(gate.numBtnArr[d - '0'].GameObject.Position);
+        Close(host);
+        Press(host, menu, FUCTIONAL_TYPE.music);
+        foreach (char d in sum) host.ClickWorld(gate.numBtnArr[d - '0'].GameObject.Position);
         host.ClickWorld(gate.applyBtn!.GameObject.Position);
         host.RunFor(1.6f);
         run.Shot(host, "menu_6_parents_corner");
-        host.BackKey();
-        host.RunFor(1f);
-        Key(host, menu, FUCTIONAL_TYPE.rate);
-        host.RunFor(1f);
+        Close(host);
+        Press(host, menu, FUCTIONAL_TYPE.rate);
         run.Shot(host, "menu_7_rate");
-        host.BackKey();
-        host.RunFor(1f);
+        Close(host);
 
         // Back from a level with a best score on its card.
         GamesConfig.SetHighScore(GAME_LIST.Level_02, 128);
@@ -68,6 +62,16 @@ public static class MenuShots
         run.Shot(host, "menu_8_best_score");
     }
 
-    static void Key(HeadlessHost host, MainMenu_General menu, FUCTIONAL_TYPE type) =>
+    /// <summary>A function key pressed, and its dialog given time to come in.</summary>
+    static void Press(HeadlessHost host, MainMenu_General menu, FUCTIONAL_TYPE type)
+    {
         host.ClickWorld(menu.list_ButtonFunctional.Single(k => k.functionalType == type).GameObject.Position);
+        host.RunFor(1f);
+    }
+
+    static void Close(HeadlessHost host)
+    {
+        host.BackKey();
+        host.RunFor(1f);
+    }
 }
