@@ -16,7 +16,7 @@ using Studio = Moonhaunt.Studio.Studio;
 /// <c>--bench-window</c>: the game measured in its real window, unthrottled. Every measurement runs
 /// in a child process of its own, so each scene's peak memory is its own and each start is a real
 /// start: the bench scenes with their bots, a plain raylib loop drawing the stress scene's crowd,
-/// round trips between pumpkin pairs and the menu, and starts of the game itself with an empty and
+/// round trips between the first level and the menu, and starts of the game itself with an empty and
 /// with a filled cache folder, timed from spawning the process to its first interactive frame.
 /// </summary>
 public static class BenchWindow
@@ -346,34 +346,46 @@ public static class BenchWindow
     }
 
     /// <summary>
-    /// The first level, then the menu (which leads straight back) ten times, with the bot playing each
-    /// visit; resident memory after a full collection at the end of the first and the tenth return.
+    /// The first level, then the menu and back to the level ten times, with the level's bot playing
+    /// each visit; resident memory after a full collection at the end of the first and the tenth return.
     /// </summary>
     static JsonObject? LevelMenuRoundTrips(int seed)
     {
-        // Where the game opens: the level a child meets first.
-        var entry = GameScenes.All[0];
+        // The first level the game has: the one a child is likeliest to meet first.
+        var entry = GameScenes.All.First(e => Enum.TryParse<GAME_LIST>(e.Name, out var g) && g >= GAME_LIST.Level_01 && g <= GAME_LIST.Level_07);
         string level = entry.Name;
         ISceneBot? NewBot() => entry.Bot?.Invoke();
         var engine = Prepare(level, seed);
         engine.LoadSceneNow(level);
         var host = Unthrottled(engine);
         var bot = NewBot();
-        host.Driver = e => bot?.Act(e);
+        host.Driver = e =>
+        {
+            if (e.Scene.Name == level) bot?.Act(e);
+        };
         int visits = 0, frames = 0;
         double first = 0, tenth = 0;
         string previous = level;
         host.FramePresented = _ =>
         {
             string now = engine.Scene.Name;
-            if (now == level && previous != level)
+            if (now != previous)
             {
-                visits++;
                 frames = 0;
-                bot = NewBot();
+                if (now == level)
+                {
+                    visits++;
+                    bot = NewBot();
+                }
             }
             previous = now;
-            if (now != level || ++frames != FramesPerVisit) return;
+            if (++frames != FramesPerVisit) return;
+            // A while in the menu, as a child choosing the game again, then back into the level.
+            if (now != level)
+            {
+                engine.LoadScene(level);
+                return;
+            }
             if (visits == 1) first = SettledResidentMb();
             if (visits == RoundTrips)
             {

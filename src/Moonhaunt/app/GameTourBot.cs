@@ -60,7 +60,7 @@ public sealed class GameTourBot : ISceneBot
         _frame = 0;
         _backTapped = false;
         // A finger down as the scene changed belongs to the old scene.
-        if (_finger.IsActive) engine.Input.SetMouseButton(false);
+        _finger.Cancel(engine);
         if (_scene.Name == GamesConfig.MenuScene)
         {
             _menuAt = engine.Time.UnscaledTime;

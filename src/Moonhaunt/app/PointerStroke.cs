@@ -43,6 +43,14 @@ public sealed class PointerStroke
         return true;
     }
 
+    /// <summary>Lifts the finger where it is, ending the stroke early (its scene has gone, say).</summary>
+    public void Cancel(Engine.Engine engine)
+    {
+        if (!IsActive) return;
+        engine.Input.SetMouseButton(false);
+        IsActive = false;
+    }
+
     /// <summary>Moves the pointer over <paramref name="world"/>.</summary>
     public static void Point(Engine.Engine engine, Vector3 world)
     {
