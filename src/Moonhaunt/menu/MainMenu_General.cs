@@ -217,6 +217,7 @@ public class MainMenu_General : Component
             return;
         }
         _chosen = true;
+        AudioController.Instance.PlaySoundEffect(SOUND_TYPE.Button_Button_Tap);
         if (script_TouchableObjectController != null) script_TouchableObjectController.IsWait = true;
         selectedLevel = card.gameLevel;
         // Real time, like the music's fade: the way out does not wait on a paused game.

@@ -154,6 +154,50 @@ public sealed class MainMenuDialogTests : IDisposable
     }
 
     [Fact]
+    public void Random_taps_drags_and_keys_never_break_or_stall_the_menu()
+    {
+        var rig = Open();
+        var host = rig.Host;
+        var random = new Random(3);
+        var loaded = new List<string>();
+        host.Engine.SceneLoaded += loaded.Add;
+        var playable = rig.Menu.list_ButtonLevel.Single(b => !b.isComingSoon);
+        int dialogFrames = 0;
+        for (int frame = 0; frame < 90 * 60; frame++)
+        {
+            var p = new System.Numerics.Vector2(random.Next(0, 576), random.Next(0, 1024));
+            // Clear of the one card that would leave the menu, so the monkey stays to play.
+            var w = host.Scene.MainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(p, 0));
+            if (TouchableObjectController.MeshContains(playable.selfSprite!.Bounds, w with { Z = 0 })) continue;
+            if (PopUp_Controller.isPopUpOpen) dialogFrames++;
+            switch (random.Next(0, 14))
+            {
+                case 0: host.MouseDown(p); break;
+                case 1: host.MouseUp(p); break;
+                case 2: case 3: host.MouseMove(p); break;
+                case 4: if (random.Next(6) == 0) host.BackKey(); break;
+                case 5: if (random.Next(10) == 0) host.SetFocus(random.Next(2) == 0); break;
+            }
+            host.Step();
+        }
+        host.MouseUp(default);
+        host.SetFocus(true);
+        Assert.True(dialogFrames > 60, "the monkey never opened a dialog");
+        Assert.Empty(loaded);
+        // Whatever it did, the menu settles and takes the next choice.
+        for (int i = 0; i < 4 && PopUp_Controller.isPopUpOpen; i++)
+        {
+            host.BackKey();
+            host.RunFor(1f);
+        }
+        Assert.False(PopUp_Controller.isPopUpOpen);
+        Assert.Equal(1f, Time.timeScale);
+        host.RunFor(2f);
+        Assert.True(MenuBot.Ready(rig.Menu));
+        Assert.False(rig.Menu.script_TouchableObjectController!.IsWait);
+    }
+
+    [Fact]
     public void While_a_dialog_is_up_the_creatures_take_no_touch()
     {
         var rig = Open();
