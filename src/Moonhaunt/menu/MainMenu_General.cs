@@ -260,11 +260,15 @@ public class MainMenu_General : Component
             total += KeySize(k).X;
             shown++;
         }
+        // On a screen too narrow for the row, every key is drawn a little smaller so the row fits.
+        float fit = KeyRowScale(total, shown, view.X);
+        total *= fit;
         float x = FirstKeyLeft(total, shown);
         for (int i = 0; i < list_ButtonFunctional.Count; i++)
         {
             var k = list_ButtonFunctional[i];
             if (!k.GameObject.ActiveSelf) continue;
+            if (fit < 1) k.GameObject.LocalScale = new Vector3(fit, fit, 1);
             var size = KeySize(k);
             x += size.X / 2;
             var o = k.GameObject;
@@ -279,6 +283,14 @@ public class MainMenu_General : Component
 
     /// <summary>Where a row of <paramref name="count"/> keys <paramref name="widths"/> wide in all starts, centred on the view.</summary>
     public static float FirstKeyLeft(float widths, int count) => -(widths + Math.Max(0, count - 1) * KeyGap) / 2;
+
+    /// <summary>The scale that fits a row of <paramref name="count"/> keys <paramref name="widths"/> wide in all, with their gaps, into a view <paramref name="viewWidth"/> across, a gap in from each side; 1 when it fits.</summary>
+    public static float KeyRowScale(float widths, int count, float viewWidth)
+    {
+        float row = widths + Math.Max(0, count - 1) * KeyGap;
+        float room = viewWidth - 2 * KeyGap;
+        return row > room && row > 0 ? MathF.Max(0, room - Math.Max(0, count - 1) * KeyGap) / widths : 1f;
+    }
 
     /// <summary>The height a key comes to rest at: just under the top edge and its inset.</summary>
     public static float KeyRestY(float viewHeight, float keyHeight, float topInset) =>

@@ -247,6 +247,13 @@ public class MainMenuTests
         var right = rig.Card(GAME_LIST.Level_02).selfSprite!.Bounds;
         Assert.True(right.min.X - left.max.X > 12, $"the columns are {right.min.X - left.max.X} apart");
         Assert.True(left.min.X > -220 && right.max.X < 220);
+
+        // The keys' row is too wide for it at full size: they shrink to fit, in order, none touching.
+        rig.Host.RunFor(1.5f);
+        var keys = rig.Menu.list_ButtonFunctional.Where(k => k.GameObject.ActiveSelf).Select(k => k.selfSprite!.Bounds).ToList();
+        Assert.True(keys[0].min.X >= -220 && keys[^1].max.X <= 220, $"keys from {keys[0].min.X} to {keys[^1].max.X}");
+        for (int i = 1; i < keys.Count; i++) Assert.True(keys[i].min.X > keys[i - 1].max.X);
+        Assert.Equal(1f, MainMenu_General.KeyRowScale(5 * 88, 5, 576));
     }
 
     [Fact]
