@@ -84,25 +84,6 @@ public sealed class ParentsCornerTests : IDisposable
         Assert.True(ConfigMain.IsPlayMusic);
     }
 
-    [Theory]
-    [InlineData("en")]
-    [InlineData("fr")]
-    [InlineData("de")]
-    [InlineData("es")]
-    [InlineData("It")]
-    [InlineData("ru")]
-    public void Every_language_names_the_corner_and_its_switches(string lang)
-    {
-        GameStatics.Host();
-        Localization.setLanguageCode(lang);
-        foreach (var key in new[] { PopUp_ParentsCorner.CaptionKey, PopUp_ParentsCorner.MusicKey, PopUp_ParentsCorner.SoundsKey })
-        {
-            var text = Localization.getLocalizedString(key, false);
-            Assert.False(string.IsNullOrWhiteSpace(text) || text == Localization.Missing, $"{lang}: {key}");
-            if (lang != "en") Assert.NotEqual(Localization.list_baseLangDictionary![0][key], text);
-        }
-    }
-
     (HeadlessHost, PopUp_ParentsCorner) Start()
     {
         var host = GameStatics.Host();

@@ -9,6 +9,7 @@ public class LocalizationTests
     static readonly string[] PopUpKeys =
     {
         "PopUpExit_Caption", "PopUpExit_Yes", "PopUpExit_No", "PopUpParentLock_Caption", "PopUpRate_Description",
+        "PopUpParents_Caption", "PopUpParents_Music", "PopUpParents_Sounds",
         "PopUpRate_ButtonRate", "PopUpRate_ButtonRemind", "PopUpRate_ButtonDeclie",
     };
 
