@@ -80,7 +80,7 @@ public sealed class GameTourBot : ISceneBot
     {
         var menu = MainMenu_General.instance;
         if (menu == null || !menu.Exists || menu.IsLeaving) return;
-        if (MenuBot.DialogUp(menu))
+        if (PopUp_Controller.isPopUpOpen)
         {
             var rate = menu.script_PopUpController?.script_RateApp;
             if (rate is { IsSettledOpen: true } && rate.remindBtn != null)

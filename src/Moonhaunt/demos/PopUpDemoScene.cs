@@ -47,7 +47,7 @@ public static class PopUpDemoScene
 
     public static IReadOnlyList<string> Needs { get; } =
     [
-        .. PopUps.Needs, .. PopUps.ParentLockNeeds, .. PopUps.RateAppNeeds, .. PopUps.ParentsCornerNeeds,
+        .. PopUps.Needs,
         Backdrop,
         SceneNeeds.Atlas("button_back"), SceneNeeds.Atlas("key_vk"), SceneNeeds.Atlas("menu_topbar"),
         .. SceneNeeds.Atlas(n => "menu_level_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 7),
@@ -73,10 +73,6 @@ public static class PopUpDemoScene
         ctl.buttonNote = Corner("ButtonNote", "key_vk", POPUP_BUTTONS_TYPE.info);
         _ = AudioController.Instance;
         for (int i = 1; i <= 7; i++) AtlasSprites.Get(CardName(i - 1));
-        // The menu's dialogs, kept hidden for the shots to open.
-        PopUps.ParentLock(POPUP_HIDE_ACTION.SetInactive);
-        PopUps.RateApp(POPUP_HIDE_ACTION.SetInactive);
-        PopUps.ParentsCorner(POPUP_HIDE_ACTION.SetInactive);
     }
 
     static void TopBar()

@@ -60,47 +60,9 @@ public static class PopUpDemoShots
         host.BackKey();
         host.RunFor(1f);
 
-        MenuDialogs(run, host);
         Engine.Engine.ClearCurrent();
 
         OverLevel(run);
-    }
-
-    /// <summary>The menu's dialogs: the gate as the right answer is typed, the rate prompt, the parents' corner with the music off.</summary>
-    static void MenuDialogs(ShotRun run, HeadlessHost host)
-    {
-        var gate = host.Scene.FindObjectOfType<PopUp_ParentLock>(includeInactive: true)!;
-        gate.Show();
-        host.RunFor(1f);
-        // Part of the right answer: its first digit, or a leading 0 for a one-digit sum.
-        var sum = gate.Sum.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
-        host.ClickWorld(gate.numBtnArr[sum[0] - '0'].GameObject.Position);
-        host.RunFor(0.3f);
-        run.Shot(host, "popupdemo_9a_gate_typing");
-        host.ClickWorld(gate.numBtnArr[sum[1] - '0'].GameObject.Position);
-        host.RunFor(0.3f);
-        run.Shot(host, "popupdemo_9b_gate_right");
-        host.ClickWorld(gate.escBtn!.GameObject.Position);
-        host.RunFor(0.3f);
-        run.Shot(host, "popupdemo_9c_gate_cleared");
-        host.BackKey();
-        host.RunFor(1f);
-
-        var rate = host.Scene.FindObjectOfType<PopUp_RateApp>(includeInactive: true)!;
-        rate.Show();
-        host.RunFor(1f);
-        run.Shot(host, "popupdemo_9d_rate");
-        host.BackKey();
-        host.RunFor(1f);
-
-        var corner = host.Scene.FindObjectOfType<PopUp_ParentsCorner>(includeInactive: true)!;
-        corner.Show();
-        host.RunFor(1f);
-        host.ClickWorld(corner.musicBtn!.GameObject.Position);
-        host.RunFor(0.3f);
-        run.Shot(host, "popupdemo_9e_parents_corner");
-        host.BackKey();
-        host.RunFor(1f);
     }
 
     /// <summary>The exit question over the pumpkin level in play: the level dimmed and paused behind it.</summary>

@@ -102,7 +102,7 @@ public class MainMenu_ButtonLevel : Touchable_Button
         var o = GameObject;
         float w = UsefulFeatures.CameraSize.X;
         float side = Side(o.Position.X);
-        float half = DrawnWidth() / 2;
+        float half = DrawnSize.X / 2;
         var p = o.Position;
         if (spriteHand != null)
         {
@@ -160,8 +160,6 @@ public class MainMenu_ButtonLevel : Touchable_Button
     protected override float CurrentScale => GameObject.LocalScale.X;
 
     public override void OnScaleUpdate(float val) => GameObject.LocalScale = new Vector3(val, val, GameObject.LocalScale.Z);
-
-    float DrawnWidth() => selfSprite != null && !selfSprite.IsDestroyed ? MathF.Abs(selfSprite.Bounds.size.X) : 0f;
 
     // ---- touches ----
 

@@ -132,7 +132,7 @@ public class MainMenu_General : Component
         Scene.Invoker.Reserve(24);
         audio.Reserve(10);
         AudioController.Prepare(SOUND_TYPE.CAT);
-        for (int i = 1; i <= 7; i++) AudioController.Prepare((SOUND_TYPE)(i * 100));
+        foreach (var giggle in MainMenu_Ghost.Giggles) AudioController.Prepare(giggle);
         AudioController.Prepare(SOUND_TYPE.PopUp_Button_Close);
         AudioController.Prepare(SOUND_TYPE.Button_Button_Tap);
     }
@@ -169,13 +169,7 @@ public class MainMenu_General : Component
         list.RectScrollConteiner = area;
         list.RectScrollTouch = area;
         var largest = Vector2.Zero;
-        foreach (var b in list_ButtonLevel)
-        {
-            var r = b.selfSprite;
-            if (r == null) continue;
-            var s = r.Bounds.size;
-            largest = Vector2.Max(largest, new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y)));
-        }
+        foreach (var b in list_ButtonLevel) largest = Vector2.Max(largest, b.DrawnSize);
         var size = CellSize(largest, area.Width, list.distanceBetweenItems.X);
         int first = list.GetItemsList().Count;
         list.AddItems(list_ButtonLevel.Count, size);
@@ -257,7 +251,7 @@ public class MainMenu_General : Component
                 k.GameObject.SetActive(false);
                 continue;
             }
-            total += KeySize(k).X;
+            total += k.DrawnSize.X;
             shown++;
         }
         // On a screen too narrow for the row, every key is drawn a little smaller so the row fits.
@@ -269,7 +263,7 @@ public class MainMenu_General : Component
             var k = list_ButtonFunctional[i];
             if (!k.GameObject.ActiveSelf) continue;
             if (fit < 1) k.GameObject.LocalScale = new Vector3(fit, fit, 1);
-            var size = KeySize(k);
+            var size = k.DrawnSize;
             x += size.X / 2;
             var o = k.GameObject;
             o.LocalPosition = new Vector3(x, view.Y / 2 + size.Y / 2, o.LocalPosition.Z);
@@ -295,14 +289,6 @@ public class MainMenu_General : Component
     /// <summary>The height a key comes to rest at: just under the top edge and its inset.</summary>
     public static float KeyRestY(float viewHeight, float keyHeight, float topInset) =>
         viewHeight / 2 - keyHeight / 2 - KeyTopMargin - topInset;
-
-    static Vector2 KeySize(Touchable_Button k)
-    {
-        var r = k.selfSprite;
-        if (r == null || r.IsDestroyed) return Vector2.Zero;
-        var s = r.Bounds.size;
-        return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
-    }
 
     public void ObFunctionalClick(Touchable_Button button)
     {

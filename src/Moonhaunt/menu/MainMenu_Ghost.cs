@@ -22,7 +22,8 @@ public class MainMenu_Ghost : GamesTouchableObject
     public float bobPhase;
     const string FadeTweenName = "GhostFade", BobTweenName = "GhostBob";
 
-    static readonly SOUND_TYPE[] Giggles =
+    /// <summary>What a tapped ghost may say, one chosen at random.</summary>
+    public static readonly IReadOnlyList<SOUND_TYPE> Giggles =
     [
         SOUND_TYPE.GHOST_1, SOUND_TYPE.GHOST_2, SOUND_TYPE.GHOST_3, SOUND_TYPE.GHOST_4,
         SOUND_TYPE.GHOST_5, SOUND_TYPE.GHOST_6, SOUND_TYPE.GHOST_7,
@@ -41,7 +42,7 @@ public class MainMenu_Ghost : GamesTouchableObject
     public override void OnTouchDown(WatchTouchableObjects watchObj)
     {
         if (isTouch || selfSprite == null) return;
-        AudioController.Instance.PlaySoundEffect(Giggles[Engine.Engine.Current.Random.Range(0, Giggles.Length)]);
+        AudioController.Instance.PlaySoundEffect(Giggles[Engine.Engine.Current.Random.Range(0, Giggles.Count)]);
         isTouch = true;
         Fade(0f, static g => g.OnFadeOutComplete());
     }

@@ -32,7 +32,7 @@ public sealed class MenuBot : ISceneBot
             if (_finger.Advance(engine)) Next();
             return;
         }
-        if (DialogUp(menu))
+        if (PopUp_Controller.isPopUpOpen)
         {
             if (_frame % 30 == 0 && menu.script_PopUpController?.script_RateApp is { IsSettledOpen: true }) engine.Input.KeyTap(KeyCode.Escape);
             return;
@@ -79,9 +79,7 @@ public sealed class MenuBot : ISceneBot
 
     /// <summary>The menu takes touches: every card has come in and the list can be dragged.</summary>
     public static bool Ready(MainMenu_General menu) =>
-        menu.script_ScrollController is { IsScrollEnable: true } && !menu.IsLeaving && !DialogUp(menu);
-
-    public static bool DialogUp(MainMenu_General menu) => PopUp_Controller.isPopUpOpen;
+        menu.script_ScrollController is { IsScrollEnable: true } && !menu.IsLeaving && !PopUp_Controller.isPopUpOpen;
 
     /// <summary>The centre of a card wholly inside the list's area (and matching <paramref name="which"/>), if any.</summary>
     public static bool VisibleCard(MainMenu_General menu, Func<MainMenu_ButtonLevel, bool>? which, out Vector3 at)

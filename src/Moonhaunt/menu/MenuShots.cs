@@ -36,16 +36,30 @@ public static class MenuShots
         var popUps = menu.script_PopUpController!;
         var gate = popUps.script_ParentLock!;
         Press(host, menu, FUCTIONAL_TYPE.fb);
-        var sum = gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Part of the right answer (its first digit, or a leading 0 for a one-digit sum), all of it, then cleared.
+        var sum = gate.Sum.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
         host.ClickWorld(gate.numBtnArr[sum[0] - '0'].GameObject.Position);
         host.RunFor(0.3f);
-        run.Shot(host, "menu_5_gate");
+        run.Shot(host, "menu_5a_gate_typing");
+        host.ClickWorld(gate.numBtnArr[sum[1] - '0'].GameObject.Position);
+        host.RunFor(0.3f);
+        run.Shot(host, "menu_5b_gate_right");
+        host.ClickWorld(gate.escBtn!.GameObject.Position);
+        host.RunFor(0.3f);
+        run.Shot(host, "menu_5c_gate_cleared");
         Close(host);
         Press(host, menu, FUCTIONAL_TYPE.music);
-        foreach (char d in sum) host.ClickWorld(gate.numBtnArr[d - '0'].GameObject.Position);
+        // Every opening asks a new sum.
+        foreach (char d in gate.Sum.ToString(System.Globalization.CultureInfo.InvariantCulture)) host.ClickWorld(gate.numBtnArr[d - '0'].GameObject.Position);
         host.ClickWorld(gate.applyBtn!.GameObject.Position);
         host.RunFor(1.6f);
-        run.Shot(host, "menu_6_parents_corner");
+        run.Shot(host, "menu_6a_parents_corner");
+        // The music switched off, and on again so the rest plays as before.
+        var corner = popUps.script_ParentsCorner!;
+        host.ClickWorld(corner.musicBtn!.GameObject.Position);
+        host.RunFor(0.3f);
+        run.Shot(host, "menu_6b_music_off");
+        host.ClickWorld(corner.musicBtn.GameObject.Position);
         Close(host);
         Press(host, menu, FUCTIONAL_TYPE.rate);
         run.Shot(host, "menu_7_rate");

@@ -12,17 +12,9 @@ public class ButtonBack : Touchable_Button
     {
         float k = UsefulFeatures.ScaleKoeff < 1f ? 5f : 25f;
         var view = UsefulFeatures.CameraSize;
-        var size = DrawnSize();
+        var size = DrawnSize;
         float s = UsefulFeatures.SafeTopInset;
         float zc = Camera.main.GameObject.Position.Z;
         GameObject.Position = new Vector3(k + size.X * 0.5f - view.X * 0.5f, view.Y * 0.5f - size.Y * 0.5f - k - s, zc + 1f);
-    }
-
-    /// <summary>The picture's size as drawn (a designer may have scaled the button).</summary>
-    Vector2 DrawnSize()
-    {
-        if (selfSprite == null || selfSprite.IsDestroyed) return Vector2.Zero;
-        var b = selfSprite.Bounds;
-        return new Vector2(b.size.X, b.size.Y);
     }
 }

@@ -59,6 +59,17 @@ public class Touchable_Button : GamesTouchableObject
             .SetIgnoreTimeScale();
     }
 
+    /// <summary>The picture's size as drawn (a designer or a parent may have scaled it); none without a picture.</summary>
+    public Vector2 DrawnSize
+    {
+        get
+        {
+            if (selfSprite == null || selfSprite.IsDestroyed) return Vector2.Zero;
+            var s = selfSprite.Bounds.size;
+            return new Vector2(MathF.Abs(s.X), MathF.Abs(s.Y));
+        }
+    }
+
     /// <summary>The press scale as it is now.</summary>
     protected virtual float CurrentScale => selfSprite != null && !selfSprite.IsDestroyed ? selfSprite.Scale.X : startScale.X;
 
