@@ -12,6 +12,7 @@ public static class GameScenes
     public static IReadOnlyList<SceneEntry> All { get; } =
     [
         Menu.MenuScene.Entry,
+        Levels.Level01.Level01Scene.Entry,
         Levels.Level02.Level02Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
