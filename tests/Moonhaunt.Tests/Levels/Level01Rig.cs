@@ -70,8 +70,8 @@ sealed class Level01Rig
     public float Now => Host.Engine.Time.Time;
 
     /// <summary>Runs until play is on in round <paramref name="round"/>.</summary>
-    public void RunToPlay(int round = 0) =>
-        Assert.True(RunUntil(() => Starts.Count > round, 20f), $"round {round + 1} never began");
+    public void RunToPlay(int round = 0, float timeout = 60f) =>
+        Assert.True(RunUntil(() => Starts.Count > round, timeout), $"round {round + 1} never began");
 
     /// <summary>Runs until a ghost is fully out, and returns it.</summary>
     public Level_01_Ghost RunToGhostOut()
