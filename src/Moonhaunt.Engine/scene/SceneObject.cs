@@ -81,6 +81,13 @@ public sealed class SceneObject
     public IReadOnlyList<SceneObject> Children => _children;
     public IReadOnlyList<Component> Components => _components;
     public int ChildCount => _children.Count;
+
+    /// <summary>Room for <paramref name="count"/> children, so objects parked here later (pooled copies) add nothing mid-play.</summary>
+    public void ReserveChildren(int count)
+    {
+        if (_children == NoChildren) _children = new List<SceneObject>(count);
+        else if (_children.Capacity < count) _children.Capacity = count;
+    }
     public SceneObject GetChild(int i) => _children[i];
 
     // ---- activation ----

@@ -143,6 +143,9 @@ public static class Level01Scene
         level.music = Music;
         level.list_DifficultyStruct.AddRange(Rounds());
         level.MAX_ROUND_COUNT = 3;
+        // A full row flies off with three tweens an icon while the count, the ghosts and the scenery run theirs.
+        level.TweensReserved = 400;
+        level.CallsReserved = 128;
         LevelHud.Backdrop(Backdrop);
         var content = level.scaleTransform!;
 
@@ -248,6 +251,7 @@ public static class Level01Scene
         var g = o.AddComponent<Level_01_Ghost>();
         g.selfSprite = AtlasSprites.Add(o, Level_01_Ghost.PictureName(1), GhostPictureSize, GhostPictureSize);
         o.AddComponent<Level_01_GhostFall>();
+        o.AddComponent<FallDownObject>();
         return o;
     });
 

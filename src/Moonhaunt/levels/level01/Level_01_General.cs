@@ -57,8 +57,16 @@ public sealed class Level_01_General : GamesMainClass
 
     public float GetDifficulty() => roundDifficulty;
 
+    /// <summary>The catch and every ghost's squeal, loaded before the first ghost is caught.</summary>
+    static readonly Audio.SOUND_TYPE[] Sounds =
+    [
+        Audio.SOUND_TYPE.CATCH, Audio.SOUND_TYPE.GHOST_1, Audio.SOUND_TYPE.GHOST_2, Audio.SOUND_TYPE.GHOST_3,
+        Audio.SOUND_TYPE.GHOST_4, Audio.SOUND_TYPE.GHOST_5, Audio.SOUND_TYPE.GHOST_6, Audio.SOUND_TYPE.GHOST_7,
+    ];
+
     public override void Init()
     {
+        foreach (var s in Sounds) Audio.AudioController.Prepare(s);
         var ghosts = script_GhostsController;
         var row = script_GhostCounterController;
         if (ghosts != null)

@@ -230,15 +230,18 @@ public sealed class Level_01_Ghost : Component
     /// <summary>The squeal of a kind; none for a kind the game does not have.</summary>
     public static SOUND_TYPE VoiceOf(int kind) => kind > 0 && kind < Voices.Length ? Voices[kind] : SOUND_TYPE.NONE;
 
-    public void OnTouchMoveComplete()
+    protected override void Awake() => Fall();
+
+    /// <summary>The ghost's fall, made with the ghost (so a catch in play builds nothing) and wired once.</summary>
+    FallDownObject Fall()
     {
-        if (_fall == null)
-        {
-            _fall = GetComponent<FallDownObject>() ?? AddComponent<FallDownObject>();
-            _fall.OnFallDownObjectComplete = OnFallDownObjectComplete;
-        }
-        _fall.FallDown(DrawnSize);
+        if (_fall != null) return _fall;
+        _fall = GetComponent<FallDownObject>() ?? AddComponent<FallDownObject>();
+        _fall.OnFallDownObjectComplete = OnFallDownObjectComplete;
+        return _fall;
     }
+
+    public void OnTouchMoveComplete() => Fall().FallDown(DrawnSize);
 
     public void OnFallDownObjectComplete()
     {

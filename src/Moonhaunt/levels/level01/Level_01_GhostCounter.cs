@@ -25,6 +25,8 @@ public sealed class Level_01_GhostCounter : Component
     int ghostID;
     public FLY_AWAY_TYPE flyStatus = FLY_AWAY_TYPE.none;
     public float flyWhenX;
+    /// <summary>Where a flying icon goes when it leaves the row: the view's own space.</summary>
+    public SceneObject? flyParent;
 
     /// <summary>An icon's size in the row.</summary>
     public static readonly Vector2 IconSize = new(100f, 100f);
@@ -70,7 +72,8 @@ public sealed class Level_01_GhostCounter : Component
     {
         if (flyStatus == FLY_AWAY_TYPE.fly) return;
         Scene.Tweens.StopAll(GameObject);
-        GameObject.SetParent(null, worldPositionStays: true);
+        // Off the row, so its slide no longer carries the icon.
+        GameObject.SetParent(flyParent, worldPositionStays: true);
         flyStatus = FLY_AWAY_TYPE.fly;
         var view = UsefulFeatures.CameraSize;
         var random = Scene.Engine.Random;

@@ -52,6 +52,7 @@ public sealed class Level_01_GhostCounterController : Component
         var icon = Pool().Rent<Level_01_GhostCounter>(containerGO);
         icon.OnGhostCounterHideComplete = _onHide ??= OnGhostCounterHideComplete;
         icon.flyStatus = FLY_AWAY_TYPE.none;
+        icon.flyParent = FlyParent;
         icon.GameObject.LocalScale = Vector3.One;
         icon.GameObject.LocalEulerAngles = Vector3.Zero;
         icon.OnColorUpdate(1f);
@@ -140,6 +141,11 @@ public sealed class Level_01_GhostCounterController : Component
         OnGhostCounterControllerComplete?.Invoke();
     }
 
+    SceneObject? _flyParent;
+
+    /// <summary>The flying icons' parent: the controller's own object, fixed in the view.</summary>
+    SceneObject FlyParent => _flyParent ??= new SceneObject("Flying", GameObject);
+
     TemplatePool Pool() => _pool ??= new TemplatePool(template_GhostCounter!);
 
     /// <summary>Builds <paramref name="count"/> idle icons ahead of play.</summary>
@@ -147,6 +153,8 @@ public sealed class Level_01_GhostCounterController : Component
     {
         if (template_GhostCounter == null || containerGO == null) return;
         Pool().Prepare(count, containerGO);
+        containerGO.ReserveChildren(count);
+        FlyParent.ReserveChildren(count);
         if (list_GhostCounter.Capacity < count) list_GhostCounter.Capacity = count;
     }
 }
