@@ -31,14 +31,20 @@ public class GameTourTests
         Assert.True(done, $"the tour stalled in {host.Scene.Name} after {string.Join(" → ", loaded)}");
         Assert.NotEmpty(bot.Levels);
         Assert.Equal(bot.Levels, bot.Entered);
-        Assert.Equal(bot.Levels.Count, bot.Returned);
         // The second visit brought the rate prompt; "later" put it off.
         Assert.True(bot.RatePromptsAnswered >= 1, $"visits {PopUp_RateApp.CurEventsUntilPrompt} need {PopUp_RateApp.NeedEventsUntilPrompt} never {PopUp_RateApp.IsRateNotShow}");
         Assert.False(PopUp_Controller.isPopUpOpen);
-        // Each level loaded once, from the menu, and led back to it.
+        // Each level loaded once: a level's end goes on to the next one the game has, and a level
+        // whose next is not built yet leads back to the menu, where the tour picks the next card.
         var expected = new List<string> { GamesConfig.MenuScene };
-        foreach (var l in bot.Levels) expected.AddRange([GamesConfig.GameLevelToString(l), GamesConfig.MenuScene]);
+        foreach (var l in bot.Levels)
+        {
+            expected.Add(GamesConfig.GameLevelToString(l));
+            if (!bot.Levels.Contains(GamesConfig.NextGame(l))) expected.Add(GamesConfig.MenuScene);
+        }
         Assert.Equal(expected, loaded);
+        Assert.Equal(expected.Count(n => n == GamesConfig.MenuScene) - 1, bot.Returned);
+        Assert.Contains(GAME_LIST.Level_02, bot.Levels);
         var menu = MainMenu_General.instance!;
         foreach (var l in bot.Levels)
         {

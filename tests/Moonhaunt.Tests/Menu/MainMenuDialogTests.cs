@@ -161,14 +161,14 @@ public sealed class MainMenuDialogTests : IDisposable
         var random = new Random(3);
         var loaded = new List<string>();
         host.Engine.SceneLoaded += loaded.Add;
-        var playable = rig.Menu.list_ButtonLevel.Single(b => !b.isComingSoon);
+        var playable = rig.Menu.list_ButtonLevel.Where(b => !b.isComingSoon).ToList();
         int dialogFrames = 0;
         for (int frame = 0; frame < 90 * 60; frame++)
         {
             var p = new System.Numerics.Vector2(random.Next(0, 576), random.Next(0, 1024));
-            // Clear of the one card that would leave the menu, so the monkey stays to play.
+            // Clear of the cards that would leave the menu, so the monkey stays to play.
             var w = host.Scene.MainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(p, 0));
-            if (TouchableObjectController.MeshContains(playable.selfSprite!.Bounds, w with { Z = 0 })) continue;
+            if (playable.Exists(c => TouchableObjectController.MeshContains(c.selfSprite!.Bounds, w with { Z = 0 }))) continue;
             if (PopUp_Controller.isPopUpOpen) dialogFrames++;
             switch (random.Next(0, 14))
             {

@@ -112,7 +112,8 @@ public class MainMenuTests
     {
         var rig = Open();
         var host = rig.Host;
-        var locked = rig.Card(GAME_LIST.Level_01);
+        // The first game not built yet.
+        var locked = rig.Menu.list_ButtonLevel.First(b => !host.Engine.Scenes.Contains(GamesConfig.GameLevelToString(b.gameLevel)));
         Assert.True(locked.isComingSoon);
         Assert.True(locked.spriteLock!.GameObject.ActiveSelf);
         Assert.False(rig.Card(GAME_LIST.Level_02).isComingSoon);
