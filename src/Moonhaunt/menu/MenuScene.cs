@@ -50,7 +50,7 @@ public static class MenuScene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. PopUps.ParentLockNeeds, .. PopUps.RateAppNeeds, .. PopUps.ParentsCornerNeeds,
-        Backdrop,
+        LevelHud.BackdropNeed(Backdrop),
         .. SceneNeeds.Atlas(n => "menu_level_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 7),
         SceneNeeds.Atlas("menu_hand"), SceneNeeds.Atlas("menu_topbar"), SceneNeeds.Atlas("menu_cat"),
         SceneNeeds.Atlas("menu_hill"), SceneNeeds.Atlas("menu_lock"),
