@@ -48,7 +48,7 @@ public static class PopUpDemoScene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. PopUps.Needs,
-        Backdrop,
+        LevelHud.BackdropNeed(Backdrop),
         SceneNeeds.Atlas("button_back"), SceneNeeds.Atlas("key_vk"), SceneNeeds.Atlas("menu_topbar"),
         .. SceneNeeds.Atlas(n => "menu_level_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 7),
         AudioController.MusicPath(MUSIC_TYPE.LEVEL_02),

@@ -27,7 +27,7 @@ public static class RoundDemoScene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. LevelHud.Needs,
-        Level02Scene.Backdrop,
+        LevelHud.BackdropNeed(Level02Scene.Backdrop),
         .. SceneNeeds.Atlas(PumpkinPainter.SkinName, PumpkinPainter.SkinCount),
         AudioController.MusicPath(Level02Scene.Music),
         .. SceneNeeds.Numbered("Sounds/Effects/bubble_", 1, 3),

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Studio.Painters.Pumpkin;
 using Moonhaunt.Touch;
@@ -70,18 +71,28 @@ public static partial class LevelHud
         return b;
     }
 
-    /// <summary>A level's backdrop picture behind everything, filling the view's height; nothing when the picture is missing.</summary>
+    /// <summary>
+    /// A scene's backdrop picture behind everything, filling the view's height, made by a
+    /// <see cref="BackGroundController"/> at the screen's size; null (and nothing shown) when the
+    /// picture is missing. List <see cref="BackdropNeed"/> of the same path in the scene's needs.
+    /// </summary>
     public static SceneObject? Backdrop(string path)
     {
-        var texture = Res.LoadTexture(path);
-        if (texture == null) return null;
+        int slash = path.LastIndexOf('/');
         var o = new SceneObject("Background") { LocalPosition = new Vector3(0, 0, BackdropZ) };
-        var r = o.AddComponent<SpriteRenderer>();
-        r.sprite = Sprite.Create(texture);
-        float k = 2f * Camera.main.OrthographicSize / r.sprite.Size.Y;
-        o.LocalScale = new Vector3(k, k, 1);
-        return o;
+        // Hidden until a picture is on it: a bare quad draws white.
+        o.AddComponent<QuadRenderer>().Enabled = false;
+        var bg = o.AddComponent<BackGroundController>();
+        bg.prefixPath = path[..(slash + 1)];
+        bg.pngName.Add(path[(slash + 1)..]);
+        bg.GenerateBg();
+        if (bg.texture != null) return o;
+        o.Destroy();
+        return null;
     }
+
+    /// <summary>The needs entry of a backdrop: the picture at the size the screen shows, as <see cref="Backdrop"/> loads it.</summary>
+    public static string BackdropNeed(string path) => Studio.SceneNeeds.AtScreenSize(path);
 
     /// <summary>HUD text: white with the game's dark outline.</summary>
     internal static TextRenderer Text(SceneObject o, float fontSize, Color color)

@@ -2,6 +2,7 @@ using System.Net;
 using System.Numerics;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Hud;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
@@ -127,9 +128,9 @@ public class MainMenu_General : Component
 
     void PrepareSounds(AudioController audio)
     {
-        // Room for the busiest moment: seven cards and their hands, the keys, the ghosts and a dialog.
-        Scene.Tweens.Reserve(96);
-        Scene.Invoker.Reserve(24);
+        // Room for the busiest moment: seven cards and their hands, the keys, the ghosts and a dialog, with the flyers.
+        Scene.Tweens.Reserve(96 + LevelHud.FlyerTweens);
+        Scene.Invoker.Reserve(24 + LevelHud.FlyerCalls);
         audio.Reserve(10);
         AudioController.Prepare(SOUND_TYPE.CAT);
         foreach (var giggle in MainMenu_Ghost.Giggles) AudioController.Prepare(giggle);

@@ -12,9 +12,10 @@ using Moonhaunt.Touch;
 namespace Moonhaunt.Menu;
 
 /// <summary>
-/// "Menu", the game's front door: the moonlit hills, the top bar with its function keys, a list of
-/// the seven levels' cards in two columns, and the hill along the bottom where the cat sits and
-/// three ghosts float. The cards slip under the top bar and behind the hill as the list moves.
+/// "Menu", the game's front door: the moonlit hills, where bats and a witch cross the sky behind
+/// everything, the top bar with its function keys, a list of the seven levels' cards in two
+/// columns, and the hill along the bottom where the cat sits and three ghosts float. The cards slip
+/// under the top bar and behind the hill as the list moves.
 /// </summary>
 public static class MenuScene
 {
@@ -50,11 +51,12 @@ public static class MenuScene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. PopUps.ParentLockNeeds, .. PopUps.RateAppNeeds, .. PopUps.ParentsCornerNeeds,
-        Backdrop,
+        LevelHud.BackdropNeed(Backdrop),
         .. SceneNeeds.Atlas(n => "menu_level_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 7),
         SceneNeeds.Atlas("menu_hand"), SceneNeeds.Atlas("menu_topbar"), SceneNeeds.Atlas("menu_cat"),
         SceneNeeds.Atlas("menu_hill"), SceneNeeds.Atlas("menu_lock"),
         .. SceneNeeds.Atlas(n => "menu_ghost_" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), 3),
+        .. LevelHud.FlyerNeeds,
         .. Enum.GetValues<FUCTIONAL_TYPE>().Select(t => SceneNeeds.Atlas(MainMenu_ButtonFunctional.PictureName(t))),
         AudioController.MusicPath(MUSIC_TYPE.LEVEL_02),
         "Sounds/Effects/cat",
@@ -65,6 +67,7 @@ public static class MenuScene
     {
         scene.MainCamera.BackgroundColor = Color.FromHex("#1B1035");
         LevelHud.Backdrop(Backdrop);
+        LevelHud.Flyers();
         var view = UsefulFeatures.CameraSize;
 
         var touch = new SceneObject("TouchController").AddComponent<TouchableObjectController>();

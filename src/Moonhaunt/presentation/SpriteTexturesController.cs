@@ -45,10 +45,16 @@ public sealed class SpriteTexturesController : Component
         return texture;
     }
 
-    public static Texture2D? LoadTexture(string imageName, string imagePath)
+    public static Texture2D? LoadTexture(string imageName, string imagePath) =>
+        string.IsNullOrEmpty(imageName) ? null : LoadTextureAtScreenSize(imagePath + "/" + imageName);
+
+    /// <summary>
+    /// The picture at <paramref name="path"/> at the size this screen shows: "@2x" on tall screens
+    /// when there is one, else 1×; null when neither exists.
+    /// </summary>
+    public static Texture2D? LoadTextureAtScreenSize(string path)
     {
-        if (string.IsNullOrEmpty(imageName)) return null;
-        var path = imagePath + "/" + imageName;
+        if (string.IsNullOrEmpty(path)) return null;
         if (PrefersDouble(Engine.Engine.Current.Screen) && LoadTexture(path + DoubleSuffix, optional: true) is { } big) return big;
         return LoadTexture(path);
     }

@@ -102,7 +102,7 @@ public class SceneMemoryTests
         var list = host.Engine.BuildDrawList();
         var drawn = Enumerable.Range(0, list.Count).Select(i => list[i].Texture.Name).ToHashSet();
         Assert.Contains("pumpkin_counter@2x", drawn);
-        Assert.Contains("bg_level_02", drawn);
+        Assert.Contains("bg_level_02@2x", drawn);
     }
 
     // A method of its own, so the bot (which remembers the pumpkins it saw) is gone when the level is left.

@@ -31,7 +31,7 @@ public static class Level02Scene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. LevelHud.Needs,
-        Backdrop,
+        LevelHud.BackdropNeed(Backdrop),
         SceneNeeds.Atlas(Level_02_Pumpkin.OpenSkin),
         .. SceneNeeds.Atlas(Level_02_Pumpkin.SkinName, Level_02_Pumpkin.SkinCount),
         .. SceneNeeds.Atlas(Level_02_Character.PictureName, Level_02_Character.MaxID),

@@ -10,7 +10,7 @@ namespace Moonhaunt.Studio.Painters.Night;
 /// </summary>
 sealed class FlyerPainter : IPainter
 {
-    public const int BatWidth = 400, BatHeight = 260;
+    public const int BatWidth = 400, BatHeight = 260, WitchWidth = 460, WitchHeight = 340;
 
     public string Family => "flyers";
     public int Version => 2;
@@ -20,7 +20,7 @@ sealed class FlyerPainter : IPainter
     public IReadOnlyList<Picture> Pictures { get; } = new Picture[]
     {
         new("bat_1", BatWidth, BatHeight), new("bat_2", BatWidth, BatHeight), new("bat_3", BatWidth, BatHeight),
-        new("witch", 460, 340),
+        new("witch", WitchWidth, WitchHeight),
     };
 
     public void Paint(Picture picture, SKCanvas canvas)
