@@ -28,9 +28,10 @@ public static class Level01Scene
     public const string Backdrop = "Images/Bg/bg_level_01";
     public const MUSIC_TYPE Music = MUSIC_TYPE.LEVEL_01;
 
-    // Depths, far to near. Ghosts hide behind the house and come out in front of it; the caught-ghost
-    // row sits in front of the scenery and behind the HUD.
-    const float MoonZ = 40f, CloudZ = 30f, HiddenZ = 12f, HouseZ = 10f, PumpkinZ = 6f, OutZ = 5f, RowZ = 0f;
+    // Depths, far to near. The moon is the furthest thing in the sky, so the bats and the witch
+    // (LevelHud.FlyersZ) pass in front of it and behind the clouds. Ghosts hide behind the house and
+    // come out in front of it; the caught-ghost row sits in front of the scenery and behind the HUD.
+    const float MoonZ = LevelHud.BackdropZ - 2f, CloudZ = 30f, HiddenZ = 12f, HouseZ = 10f, PumpkinZ = 6f, OutZ = 5f, RowZ = 0f;
     // Within the house: the lit pane, and the dark one over it.
     const float WindowOnZ = -0.1f, WindowOffZ = -0.2f;
 
@@ -50,7 +51,8 @@ public static class Level01Scene
     public static IReadOnlyList<string> Needs { get; } =
     [
         .. LevelHud.Needs,
-        Backdrop,
+        LevelHud.BackdropNeed(Backdrop),
+        .. LevelHud.FlyerNeeds,
         .. SceneNeeds.Atlas(Level_01_Ghost.PictureName, GhostKindCount),
         SceneNeeds.Atlas("house"), SceneNeeds.Atlas("house_window_on"), SceneNeeds.Atlas("house_window_off"),
         SceneNeeds.Atlas("pumpkin_deco"), SceneNeeds.Atlas("pumpkin_deco_light"),
@@ -144,9 +146,10 @@ public static class Level01Scene
         level.list_DifficultyStruct.AddRange(Rounds());
         level.MAX_ROUND_COUNT = 3;
         // A full row flies off with three tweens an icon while the count, the ghosts and the scenery run theirs.
-        level.TweensReserved = 400;
-        level.CallsReserved = 128;
+        level.TweensReserved = 400 + LevelHud.FlyerTweens;
+        level.CallsReserved = 128 + LevelHud.FlyerCalls;
         LevelHud.Backdrop(Backdrop);
+        LevelHud.Flyers();
         var content = level.scaleTransform!;
 
         Sky();

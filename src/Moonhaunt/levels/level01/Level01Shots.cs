@@ -20,6 +20,12 @@ public static class Level01Shots
         foreach (var (type, name) in new[] { (SHOW_TYPE.move, "level01_1_peek"), (SHOW_TYPE.scale, "level01_2_grow"), (SHOW_TYPE.fade, "level01_3_fade") })
             if (ShotRun.Play(host, bot, () => level.RoundNum == 0 && Coming(type), 40f)) run.Shot(host, name);
 
+        // The witch well inside the view with bats about.
+        var witch = host.Scene.FindObjectsOfType<Hud.Witch>().Single();
+        var bats = host.Scene.FindObjectsOfType<Hud.BatController>().Single();
+        float half = Shell.UsefulFeatures.CameraSize.X / 2;
+        if (ShotRun.Play(host, bot, () => MathF.Abs(witch.GameObject.Position.X) < half - 160 && bats.count >= 2, 60f))
+            run.Shot(host, "level01_8_flyers");
         if (ShotRun.Play(host, bot, () => ghosts.list_Ghost.Exists(g => g.IsCaught), 120f))
         {
             ShotRun.Play(host, bot, () => false, 0.25f);
