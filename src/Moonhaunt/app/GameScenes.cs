@@ -14,6 +14,7 @@ public static class GameScenes
         Menu.MenuScene.Entry,
         Levels.Level01.Level01Scene.Entry,
         Levels.Level02.Level02Scene.Entry,
+        Levels.Level03.Level03Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,
