@@ -129,8 +129,7 @@ public static class Level03Scene
         var rip = o.AddComponent<Level_03_Rip>();
         var picture = new SceneObject("Hole", o) { LocalScale = new Vector3(HoleScale, HoleScale, 1) };
         AtlasSprites.Add(picture, "rip", Level3SceneryPainter.RipWidth, Level3SceneryPainter.RipHeight);
-        rip.selfPolygonCollider = o.AddComponent<PolygonCollider2D>();
-        rip.selfPolygonCollider.points = Ellipse(Level3SceneryPainter.RipWidth * HoleScale * 0.45f, Level3SceneryPainter.RipHeight * HoleScale * 0.45f, 12);
+        rip.selfPolygonCollider = Outline(o, Ellipse(Level3SceneryPainter.RipWidth * HoleScale * 0.45f, Level3SceneryPainter.RipHeight * HoleScale * 0.45f, 12));
         rip.pointHandShowFrom = new SceneObject("From", o)
         {
             LocalPosition = new Vector3(0, -InsideDrop, CreatureZ),
@@ -142,6 +141,8 @@ public static class Level03Scene
             LocalScale = new Vector3(OutScale, OutScale, 1),
         };
         rip.script_Think = Bubble(o, at.X < 0 ? 1 : -1);
+        // Room for the creatures that visit it (a hand going back while its monster comes), so a visit adds nothing.
+        o.ReserveChildren(o.ChildCount + VisitorsKept);
         return rip;
     }
 
@@ -161,6 +162,20 @@ public static class Level03Scene
         think.spriteItem.resizeToPicture = false;
         think.selfSprite.resizeToPicture = false;
         return think;
+    }
+
+    const int VisitorsKept = 4;
+
+    /// <summary>
+    /// An outline for the drop tests alone: it turns and grows with its object, and, switched off,
+    /// it stays out of the physics world (nothing collides with it).
+    /// </summary>
+    static PolygonCollider2D Outline(SceneObject o, Vector2[] points)
+    {
+        var c = o.AddComponent<PolygonCollider2D>();
+        c.points = points;
+        c.Enabled = false;
+        return c;
     }
 
     static Vector2[] Ellipse(float a, float b, int n)
@@ -203,8 +218,7 @@ public static class Level03Scene
         var o = c.GameObject;
         c.monsterID = kind;
         c.selfSprite = AtlasSprites.Add(o, picture, w, h);
-        c.selfPolygonCollider = o.AddComponent<PolygonCollider2D>();
-        c.selfPolygonCollider.points = outline;
+        c.selfPolygonCollider = Outline(o, outline);
         c.pointEatGO = new SceneObject("Mouth", o) { LocalPosition = new Vector3(mouth.X, mouth.Y, 0) };
         c.pointTextScoreGO = new SceneObject("ScoreAt", o) { LocalPosition = new Vector3(ScoreAbove.X, ScoreAbove.Y, 0) };
         c.template_Score = LevelHud.ScoreTemplate;

@@ -201,10 +201,12 @@ public sealed class Level_03_MonsterController : Component
         return pool.Rent<T>(parent);
     }
 
-    static void Return(Level_03_MonsterGeneral c)
+    /// <summary>Back to the pool, and home under the controller, which has room for every copy.</summary>
+    void Return(Level_03_MonsterGeneral c)
     {
         c.Release();
         c.GameObject.SetActive(false);
+        c.GameObject.SetParent(GameObject, false);
     }
 
     /// <summary>Builds <paramref name="each"/> idle copies of every creature, and the score popups, ahead of play.</summary>
