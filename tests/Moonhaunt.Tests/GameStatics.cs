@@ -19,6 +19,13 @@ public sealed class GameStatics
         return host;
     }
 
+    /// <summary>The scene a level's end loads: its next level when the game has it, else the menu.</summary>
+    public static string NextScene(GAME_LIST level)
+    {
+        var next = GamesConfig.GameLevelToString(GamesConfig.NextGame(level));
+        return Moonhaunt.App.GameScenes.Find(next) != null ? next : GamesConfig.MenuScene;
+    }
+
     /// <summary>Every class-level service back at its start (English, default settings, no level).</summary>
     public static void Reset()
     {

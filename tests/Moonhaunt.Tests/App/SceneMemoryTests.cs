@@ -64,7 +64,7 @@ public class SceneMemoryTests
             var level = asked[scene];
             Assert.True(level.Any(p => p.StartsWith("Sounds/Effects/ghost_", StringComparison.Ordinal)), "no wrong pair");
             Assert.True(level.Any(p => p.StartsWith("Images/Atlas/cake_", StringComparison.Ordinal)), "no cakes");
-            Assert.True(asked.ContainsKey(GamesConfigMenu), "never left");
+            Assert.True(asked.ContainsKey(GameStatics.NextScene(Moonhaunt.Shell.GAME_LIST.Level_02)), "never left");
         }
     }
 

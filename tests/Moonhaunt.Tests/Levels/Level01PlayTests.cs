@@ -55,7 +55,7 @@ public class Level01PlayTests
     {
         var rig = run.Rig;
         var level = rig.Level;
-        Assert.Equal(new[] { GamesConfig.GameLevelToString(GAME_LIST.Level_02) }, rig.Loaded);
+        Assert.Equal(new[] { GameStatics.NextScene(GAME_LIST.Level_01) }, rig.Loaded);
         Assert.Equal(3, rig.Ends.Count);
         Assert.Equal(3, run.Caught.Count);
         Assert.Equal(run.Caught.Sum(), level.LevelScore);

@@ -41,8 +41,8 @@ public class Level02GarbageTests
             for (int i = 0; GamesMainClass.instance is not Level_02_General || GamesMainClass.instance == after; i++)
             {
                 Assert.True(i < 120 * 60, "a game never led to the next");
-                // Back at the menu, the child picks the pairs again.
-                if (host.Scene.Name == GamesConfig.MenuScene) host.Engine.LoadSceneNow(Level02Scene.Name);
+                // Moved on (to the menu or the next game), the child picks the pairs again.
+                if (host.Scene.Name != Level02Scene.Name) host.Engine.LoadSceneNow(Level02Scene.Name);
                 Frame();
             }
             return (Level_02_General)GamesMainClass.instance;

@@ -46,7 +46,7 @@ public class Level02PlayTests
     static void AssertLevelEnded(Run run)
     {
         var level = run.Rig.Level;
-        Assert.Equal(new[] { GamesConfig.MenuScene }, run.Rig.Loaded);
+        Assert.Equal(new[] { GameStatics.NextScene(GAME_LIST.Level_02) }, run.Rig.Loaded);
         Assert.Equal(level.MAX_ROUND_COUNT - 1, level.RoundNum);
         Assert.Equal(3, run.Rounds.Count);
         Assert.Equal(3, run.Rig.Reports.Count);
@@ -104,7 +104,7 @@ public class Level02PlayTests
             }
             host.Step();
         }
-        Assert.Equal(new[] { GamesConfig.MenuScene }, rig.Loaded);
+        Assert.Equal(new[] { GameStatics.NextScene(GAME_LIST.Level_02) }, rig.Loaded);
         Assert.Equal(rig.Level.MAX_ROUND_COUNT - 1, rig.Level.RoundNum);
         Assert.Equal(3, rig.Reports.Count);
     }

@@ -327,7 +327,7 @@ public class Level02RoundTests
         Assert.Single(rig.Reports);
         Assert.Equal(0, rig.Level.LevelScore);
         Assert.True(rig.Host.RunUntil(() => rig.Loaded.Count > 0, 300f), "the level never ended");
-        Assert.Equal(GamesConfig.MenuScene, rig.Loaded[0]);
+        Assert.Equal(GameStatics.NextScene(GAME_LIST.Level_02), rig.Loaded[0]);
     }
 
     [Fact]

@@ -45,8 +45,7 @@ public class Level03PlayTests
     static void AssertLevelEnded(Run run)
     {
         var level = run.Rig.Level;
-        // The next level is not built yet: the end leads to the menu.
-        Assert.Equal(new[] { GamesConfig.MenuScene }, run.Rig.Loaded);
+        Assert.Equal(new[] { GameStatics.NextScene(GAME_LIST.Level_03) }, run.Rig.Loaded);
         Assert.Equal(3, run.Rig.Ends.Count);
         Assert.Equal(3, run.Scores.Count);
         Assert.Equal(run.Scores.Sum(), level.LevelScore);

@@ -170,6 +170,12 @@ public sealed class MainMenuDialogTests : IDisposable
             var w = host.Scene.MainCamera.ScreenToWorldPoint(new System.Numerics.Vector3(p, 0));
             if (playable.Exists(c => TouchableObjectController.MeshContains(c.selfSprite!.Bounds, w with { Z = 0 }))) continue;
             if (PopUp_Controller.isPopUpOpen) dialogFrames++;
+            // Now and then an aimed tap of a key along the top, as a child's finger finds them.
+            if (frame % 600 == 300 && !PopUp_Controller.isPopUpOpen)
+            {
+                var keys = rig.Menu.list_ButtonFunctional.Where(k => k.GameObject.ActiveInHierarchy).ToList();
+                host.Click(host.WorldToScreen(keys[random.Next(keys.Count)].GameObject.Position));
+            }
             switch (random.Next(0, 14))
             {
                 case 0: host.MouseDown(p); break;
