@@ -48,6 +48,14 @@ public static class AtlasSprites
         return sprite;
     }
 
+    /// <summary>The sprite's drawn size in the world: its size times its object's world scale, mirroring ignored.</summary>
+    public static Vector2 WorldSize(AnimSprite? sprite)
+    {
+        if (sprite == null) return Vector2.Zero;
+        var s = sprite.GameObject.LossyScale;
+        return new Vector2(MathF.Abs(sprite.size.X * s.X), MathF.Abs(sprite.size.Y * s.Y));
+    }
+
     /// <summary>
     /// A sprite of the bone-animation package for a scene builder: the placeholder of
     /// <paramref name="name"/> at its world size, looking real pictures up by name.

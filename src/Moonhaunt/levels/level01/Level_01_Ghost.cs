@@ -255,16 +255,8 @@ public sealed class Level_01_Ghost : Component
 
     Color SpriteColor => selfSprite != null ? selfSprite.color : Color.White;
 
-    /// <summary>The ghost's size on screen, in its parent's units.</summary>
-    public Vector2 DrawnSize
-    {
-        get
-        {
-            if (selfSprite == null) return Vector2.Zero;
-            var s = GameObject.LossyScale;
-            return new Vector2(MathF.Abs(selfSprite.size.X * s.X), MathF.Abs(selfSprite.size.Y * s.Y));
-        }
-    }
+    /// <summary>The ghost's size on screen.</summary>
+    public Vector2 DrawnSize => AtlasSprites.WorldSize(selfSprite);
 
     public void OnScaleUpdate(float val)
     {

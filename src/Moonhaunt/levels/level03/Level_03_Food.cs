@@ -70,15 +70,7 @@ public sealed class Level_03_Food : GamesTouchableObject
     }
 
     /// <summary>The picture's size in the world, with the object's scale.</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            if (selfSprite == null) return Vector2.Zero;
-            var s = GameObject.LossyScale;
-            return new Vector2(MathF.Abs(selfSprite.size.X * s.X), MathF.Abs(selfSprite.size.Y * s.Y));
-        }
-    }
+    public Vector2 Size => AtlasSprites.WorldSize(selfSprite);
 
     public void Show(float delay)
     {
