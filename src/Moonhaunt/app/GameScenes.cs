@@ -15,6 +15,7 @@ public static class GameScenes
         Levels.Level01.Level01Scene.Entry,
         Levels.Level02.Level02Scene.Entry,
         Levels.Level03.Level03Scene.Entry,
+        Levels.Level05.Level05Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,
