@@ -108,12 +108,13 @@ public static class Level05Scene
         layer.template_Pumpkin = PumpkinTemplate;
         layer.template_Spider = SpiderTemplate;
         layer.list_TemplateGhosts.AddRange(GhostTemplates);
-        layer.Prepare(CandyTemplate, 24);
-        layer.Prepare(PumpkinTemplate, 8);
-        layer.Prepare(SpiderTemplate, 4);
-        foreach (var g in GhostTemplates) layer.Prepare(g, 4);
-        layer.Prepare(LevelHud.SparkleTemplate, 8);
-        layer.Prepare(LevelHud.ScoreTemplate, 8);
+        // A view holds about four rows of up to four things; the pools hold twice what can be out.
+        layer.Prepare(CandyTemplate, 40);
+        layer.Prepare(PumpkinTemplate, 14);
+        layer.Prepare(SpiderTemplate, 8);
+        foreach (var g in GhostTemplates) layer.Prepare(g, 8);
+        layer.Prepare(LevelHud.SparkleTemplate, 16);
+        layer.Prepare(LevelHud.ScoreTemplate, 16);
         return layer;
     }
 
@@ -124,7 +125,7 @@ public static class Level05Scene
         layer.offsetRangeX = new(30f, 140f);
         layer.offsetRangeY = new(160f, 320f);
         layer.template_ItemCloud = CloudTemplate;
-        layer.Prepare(CloudTemplate, 16);
+        layer.Prepare(CloudTemplate, 30);
         return layer;
     }
 
@@ -134,7 +135,7 @@ public static class Level05Scene
         layer.speedKoeff = speed;
         layer.offsetRangeY = gapY;
         layer.template_ItemSide = template;
-        layer.Prepare(template, 12);
+        layer.Prepare(template, 16);
         return layer;
     }
 
@@ -172,6 +173,8 @@ public static class Level05Scene
         float slowBy = 0, float slowFor = 0, float recover = 0, int score = 1, bool sparkle = true, bool popup = false) => new("Level_05_" + name, parent =>
     {
         var o = new SceneObject(name, parent) { LocalScale = new Vector3(scale, scale, 1) };
+        // Room for the sparkle and the "+n" that ride along with it once it is caught.
+        o.ReserveChildren(2);
         var c = o.AddComponent<Level_05_Paralax_ItemCharacter>();
         c.characterType = type;
         c.selfSprite = AtlasSprites.Add(o, picture, w, h);
