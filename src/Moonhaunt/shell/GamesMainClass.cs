@@ -293,6 +293,13 @@ public class GamesMainClass : Component
 
     public virtual void Init() { }
 
+    /// <summary>
+    /// The record of round <paramref name="round"/> in a level's list: a short list repeats its last
+    /// record, and an empty one gives <paramref name="fallback"/>, rather than failing mid-level.
+    /// </summary>
+    public static T RoundRecord<T>(List<T> list, int round, T fallback) =>
+        list.Count == 0 ? fallback : list[Math.Clamp(round, 0, list.Count - 1)];
+
     /// <summary>The most points the whole level can give (the counter readies its numbers up to it); by default the possible score.</summary>
     public virtual int MostScore() => totalScore;
 

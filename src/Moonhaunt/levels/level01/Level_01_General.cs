@@ -48,12 +48,7 @@ public sealed class Level_01_General : GamesMainClass
     }
 
     /// <summary>The record of round <paramref name="round"/>; a short list repeats its last record rather than failing mid-level.</summary>
-    public Level_01_DifficultyStruct Record(int round)
-    {
-        var list = list_DifficultyStruct;
-        if (list.Count == 0) return Fallback;
-        return list[Math.Clamp(round, 0, list.Count - 1)];
-    }
+    public Level_01_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
     public float GetDifficulty() => roundDifficulty;
 

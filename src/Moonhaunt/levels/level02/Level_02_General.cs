@@ -15,12 +15,7 @@ public sealed class Level_02_General : GamesMainClass
     static readonly Level_02_DifficultyStruct Fallback = new() { roundTime = 30f };
 
     /// <summary>The record of round <paramref name="round"/>; a short list repeats its last record rather than failing mid-level.</summary>
-    public Level_02_DifficultyStruct Record(int round)
-    {
-        var list = list_DifficultyStruct;
-        if (list.Count == 0) return Fallback;
-        return list[Math.Clamp(round, 0, list.Count - 1)];
-    }
+    public Level_02_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
     /// <summary>Every round's pairs, with the bonus for half its time left.</summary>
     public int PossibleScore()

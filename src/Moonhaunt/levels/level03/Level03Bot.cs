@@ -12,14 +12,14 @@ namespace Moonhaunt.Levels.Level03;
 /// dropped on an empty hole. It can be told to let every creature go hungry in one round. At the
 /// end it taps the falling candies now and then. It makes no garbage of its own once a round runs.
 /// </summary>
-public sealed class Level03Bot : ISceneBot
+public sealed class Level03Bot : StrokeBot
 {
     /// <summary>A round (0-based) in which the bot only watches; -1 for none.</summary>
     public int idleRound = -1;
     /// <summary>Make the three mistakes in the first round.</summary>
     public bool makeMistakes = true;
     /// <summary>Frames between the end of one drop and the next press.</summary>
-    public int rest = 30;
+    public int pause = 30;
     /// <summary>Frames a drag takes.</summary>
     public int dragFrames = 20;
 
@@ -31,40 +31,17 @@ public sealed class Level03Bot : ISceneBot
     /// <summary>A point of the swamp clear of every hole and creature: between the two columns, above the pots.</summary>
     public static readonly Vector3 Nowhere = new(0, -330, 0);
 
-    readonly PointerStroke _finger = new();
     readonly Random _random;
-    Scene? _scene;
-    int _frame, _wait;
 
     public Level03Bot(int seed = 13) => _random = new Random(seed);
 
-    public void Act(HeadlessHost host) => Act(host.Engine);
-
-    public void Act(Engine.Engine engine)
+    protected override void Plan(Engine.Engine engine)
     {
-        engine.MakeCurrent();
-        if (!ReferenceEquals(engine.Scene, _scene))
-        {
-            _scene = engine.Scene;
-            _finger.Cancel(engine);
-            _wait = 0;
-        }
-        _frame++;
-        if (_finger.IsActive)
-        {
-            _finger.Advance(engine);
-            return;
-        }
-        if (_wait > 0)
-        {
-            _wait--;
-            return;
-        }
         if (GamesMainClass.instance is not Level_03_General level || level.IsLeaving) return;
         if (Plan(level, out var from, out var to))
         {
-            _finger.Begin(engine, from, to, from == to ? 1 : dragFrames, 2);
-            _wait = rest;
+            finger.Begin(engine, from, to, from == to ? 1 : dragFrames, 2);
+            rest = pause;
         }
     }
 

@@ -35,12 +35,7 @@ public sealed class Level_03_General : GamesMainClass
     /// <summary>The round's time has run out: no new hands, and a late start of the pots starts none.</summary>
     public bool IsTimeUp => _timeUp;
 
-    public Level_03_DifficultyStruct Record(int round)
-    {
-        var list = list_DifficultyStruct;
-        if (list.Count == 0) return Fallback;
-        return list[Math.Clamp(round, 0, list.Count - 1)];
-    }
+    public Level_03_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
     public override void Init()
     {

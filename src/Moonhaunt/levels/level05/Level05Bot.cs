@@ -11,7 +11,7 @@ namespace Moonhaunt.Levels.Level05;
 /// it. Once in the level it steers into a ghost on purpose, to see what happens. At the end it taps
 /// the falling candies now and then. It makes no garbage of its own once a round runs.
 /// </summary>
-public sealed class Level05Bot : ISceneBot
+public sealed class Level05Bot : StrokeBot
 {
     /// <summary>Steer into one ghost, once.</summary>
     public bool meetGhost = true;
@@ -23,28 +23,10 @@ public sealed class Level05Bot : ISceneBot
     /// <summary>Things this far above the rider are worth steering for; nearer ones are too late.</summary>
     const float LookAhead = 520f, TooLate = 60f;
 
-    readonly PointerStroke _finger = new();
-    Scene? _scene;
-    int _rest;
     bool _byButton;
 
-    public void Act(HeadlessHost host) => Act(host.Engine);
-
-    public void Act(Engine.Engine engine)
+    protected override void Plan(Engine.Engine engine)
     {
-        engine.MakeCurrent();
-        if (!ReferenceEquals(engine.Scene, _scene))
-        {
-            _scene = engine.Scene;
-            _finger.Cancel(engine);
-            _rest = 0;
-        }
-        if (_finger.IsActive)
-        {
-            _finger.Advance(engine);
-            return;
-        }
-        if (_rest > 0) { _rest--; return; }
         if (GamesMainClass.instance is not Level_05_General level || level.IsLeaving) return;
         var rider = level.script_Character;
         if (rider == null) return;
@@ -52,7 +34,7 @@ public sealed class Level05Bot : ISceneBot
         {
             var at = rider.GameObject.Position;
             float dx = x - at.X;
-            if (MathF.Abs(dx) < rider.Width / 10) { _rest = 6; return; }
+            if (MathF.Abs(dx) < rider.Width / 10) { rest = 6; return; }
             _byButton = !_byButton;
             if (_byButton)
             {
@@ -60,21 +42,21 @@ public sealed class Level05Bot : ISceneBot
                 var button = ButtonOf(level, MathF.Sign(dx));
                 if (button == null) return;
                 int frames = Math.Clamp((int)(MathF.Abs(dx) / Level_05_Character.Step), 1, 40);
-                _finger.Begin(engine, button.GameObject.Position, button.GameObject.Position, 1, frames);
+                finger.Begin(engine, button.GameObject.Position, button.GameObject.Position, 1, frames);
                 ButtonSteers++;
             }
             else
             {
-                _finger.Begin(engine, at, new Vector3(x, at.Y, at.Z), 8, Math.Clamp((int)(MathF.Abs(dx) / Level_05_Character.Step), 2, 40));
+                finger.Begin(engine, at, new Vector3(x, at.Y, at.Z), 8, Math.Clamp((int)(MathF.Abs(dx) / Level_05_Character.Step), 2, 40));
                 DragSteers++;
             }
-            _rest = 4;
+            rest = 4;
             return;
         }
         if (SceneBots.CandyTarget(level, out var candy))
         {
-            _finger.Tap(engine, candy);
-            _rest = 20;
+            finger.Tap(engine, candy);
+            rest = 20;
         }
     }
 

@@ -35,12 +35,7 @@ public sealed class Level_05_General : GamesMainClass
     /// <summary>The round's time is up: the ride is stopping or stopped, and nothing more is met.</summary>
     public bool IsStopped => _stopped;
 
-    public Level_05_DifficultyStruct Record(int round)
-    {
-        var list = list_DifficultyStruct;
-        if (list.Count == 0) return Fallback;
-        return list[Math.Clamp(round, 0, list.Count - 1)];
-    }
+    public Level_05_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
     public override void Init()
     {
