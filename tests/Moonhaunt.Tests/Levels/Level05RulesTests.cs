@@ -78,6 +78,8 @@ public class Level05RulesTests
         }
         rig.Host.RunFor(1f);
         Assert.Equal(Level_05_Character.RideY, rig.Rider.GameObject.Position.Y, 1);
+        // Held, she keeps her own depth: behind the HUD and the cakes.
+        Assert.Equal(Vector3.Zero, rig.Rider.selfAnim!.GameObject.LocalPosition);
         Assert.InRange(rig.X, to.X - rig.Rider.Width / 10 - 11, to.X + rig.Rider.Width / 10 + 11);
         rig.Host.MouseUp(rig.Host.WorldToScreen(to));
         rig.Host.Step();

@@ -51,7 +51,13 @@ public sealed class Level_05_Character : Component
         GameObject.Position = new Vector3(p.X, RideY, p.Z);
     }
 
-    protected override void Update() => SetShift();
+    protected override void Update()
+    {
+        // A finger that takes hold of the rider lifts her in front of everything; she stays in her own
+        // depth, behind the HUD and the cakes.
+        if (selfAnim != null && selfAnim.GameObject.LocalPosition != Vector3.Zero) selfAnim.GameObject.LocalPosition = Vector3.Zero;
+        SetShift();
+    }
 
     /// <summary>Moves by the steering for this frame's time, held inside the view's edges.</summary>
     public void SetShift()
