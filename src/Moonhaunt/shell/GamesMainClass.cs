@@ -42,8 +42,9 @@ namespace Moonhaunt.Shell;
 /// - <see cref="OnPumpkinCounterTextCountStart"/>: call the base after adding any bonus to
 ///   <see cref="RoundScore"/>, unless the level sets the count's end and sweeps the bar its own way.
 /// - The base does nothing, so calling it is optional: <see cref="Init"/>, <see cref="OnRoundTextControllerRoundStart"/>,
-///   <see cref="OnProgressTimerComplete"/>, <see cref="OnProgressShowComplete"/>, <see cref="OnProgressHideComplete"/>,
+///   <see cref="OnProgressTimerComplete"/>, <see cref="OnProgressShowComplete"/>,
 ///   <see cref="OnGamesCandyControllerStart"/>, <see cref="OnMoveObjectToUpdate"/>.
+/// - <see cref="OnProgressHideComplete"/>: call the base if the level ends its rounds with <see cref="CompleteRoundWhenBarHidden"/>.
 /// - Replace freely: <see cref="ShowProgress"/> (a level whose time bar waits makes it empty) and <see cref="MostScore"/>.
 /// - <see cref="OnTouchDown"/>, <see cref="OnTouchUp"/>, <see cref="OnTouchUpOutside"/>, <see cref="OnMoveObjectToPosition"/>:
 ///   the base hands the touch to the touched objects; call it unless the level handles touches itself.
@@ -89,7 +90,7 @@ public class GamesMainClass : Component
     /// <summary>Tweens, sounds and delayed calls a level makes room for at its start (see <see cref="Start"/>).</summary>
     public int TweensReserved = 160, SoundsReserved = 12, CallsReserved = 64;
 
-    bool _leaving;
+    bool _leaving, _completeWhenBarHidden;
 
     /// <summary>The level's best score; writing it stores it at once.</summary>
     public int LevelHighScore
@@ -260,7 +261,28 @@ public class GamesMainClass : Component
 
     public virtual void OnProgressShowComplete() { }
 
-    public virtual void OnProgressHideComplete() { }
+    /// <summary>The time bar has gone: after <see cref="CompleteRoundWhenBarHidden"/>, "Complete" shows now.</summary>
+    public virtual void OnProgressHideComplete()
+    {
+        if (!_completeWhenBarHidden) return;
+        _completeWhenBarHidden = false;
+        script_RoundTextController?.RoundComplete(0f);
+    }
+
+    /// <summary>
+    /// For a level whose round ends by sending the time bar away first: "Complete" shows once the bar
+    /// has gone. The bar also reports going when the count slides it out again later; that report asks for nothing.
+    /// </summary>
+    public void CompleteRoundWhenBarHidden()
+    {
+        if (script_Progress == null)
+        {
+            script_RoundTextController?.RoundComplete(0f);
+            return;
+        }
+        _completeWhenBarHidden = true;
+        script_Progress.Hide();
+    }
 
     public virtual void OnTouchDown()
     {

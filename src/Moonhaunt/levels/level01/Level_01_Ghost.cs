@@ -67,18 +67,10 @@ public sealed class Level_01_Ghost : Component
     /// <summary>Caught: falling away, no longer touchable.</summary>
     public bool IsCaught => _caught;
 
-    // The few kinds' picture names, made once rather than at every spawn.
-    static readonly string[] Names = MakeNames();
+    // The kinds' picture names, made once rather than at every spawn.
+    static readonly Studio.NumberedNames Names = new("ghost_", Level01Scene.GhostKindCount);
 
-    static string[] MakeNames()
-    {
-        var names = new string[Level01Scene.GhostKindCount + 1];
-        for (int i = 0; i < names.Length; i++) names[i] = "ghost_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return names;
-    }
-
-    public static string PictureName(int kind) =>
-        kind >= 0 && kind < Names.Length ? Names[kind] : "ghost_" + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static string PictureName(int kind) => Names[kind];
 
     float Difficulty => GamesMainClass.instance?.roundDifficulty ?? 0f;
 

@@ -62,15 +62,4 @@ public sealed class Level_01_PointsController : Component
         foreach (var p in list_PointStruct)
             if (ReferenceEquals(p, point)) p.IsActive = true;
     }
-
-    /// <summary>Places in use.</summary>
-    public int TakenCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (var p in list_PointStruct) if (!p.IsActive) n++;
-            return n;
-        }
-    }
 }

@@ -244,17 +244,6 @@ public static class Level03Scene
         return o;
     });
 
-    /// <summary>prefix + 0 … prefix + 6, made once: a kind's picture name builds no string in play.</summary>
-    public static string[] Numbered(string prefix)
-    {
-        var names = new string[KindCount + 1];
-        for (int i = 0; i < names.Length; i++) names[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return names;
-    }
-
-    public static string PictureName(string[] names, string prefix, int kind) =>
-        kind >= 0 && kind < names.Length ? names[kind] : prefix + kind.ToString(System.Globalization.CultureInfo.InvariantCulture);
-
     // Declared last: it reads the needs above, which are made in the order they are written.
     /// <summary>
     /// The level's registration: its end goes on to the next level, its bot plays it through (three

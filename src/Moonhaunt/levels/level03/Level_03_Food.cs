@@ -2,6 +2,7 @@ using System.Numerics;
 using Moonhaunt.Engine;
 using Moonhaunt.Presentation;
 using Moonhaunt.Shell;
+using Moonhaunt.Studio;
 using Moonhaunt.Touch;
 
 namespace Moonhaunt.Levels.Level03;
@@ -51,10 +52,10 @@ public sealed class Level_03_Food : GamesTouchableObject
     /// <summary>The record a piece is dragged by, made with it and used again each time it is handed out.</summary>
     public WatchTouchableObjects? DragRecord;
 
-    static readonly string[] CupNames = Level03Scene.Numbered("monster_cup_"), FoodNames = Level03Scene.Numbered("monster_food_");
+    static readonly NumberedNames CupNames = new("monster_cup_", Level03Scene.KindCount), FoodNames = new("monster_food_", Level03Scene.KindCount);
 
-    public static string CupName(int kind) => Level03Scene.PictureName(CupNames, "monster_cup_", kind);
-    public static string FoodName(int kind) => Level03Scene.PictureName(FoodNames, "monster_food_", kind);
+    public static string CupName(int kind) => CupNames[kind];
+    public static string FoodName(int kind) => FoodNames[kind];
 
     protected override void Awake()
     {

@@ -25,17 +25,21 @@ public sealed class Level_03_General : GamesMainClass
     public List<Level_03_DifficultyStruct> list_DifficultyStruct = new();
     public List<int> list_MonstersShowTypes = new(Level03Scene.KindCount);
 
-    internal static readonly Level_03_DifficultyStruct Fallback = new();
+    static readonly Level_03_DifficultyStruct Fallback = new();
 
     /// <summary>Sounds of the level, loaded before its first round.</summary>
     static readonly SOUND_TYPE[] Sounds = [SOUND_TYPE.YES, SOUND_TYPE.LAUGH, SOUND_TYPE.EAT, SOUND_TYPE.STEP];
 
-    bool _timeUp, _ending;
+    bool _timeUp;
 
     /// <summary>The round's time has run out: no new hands, and a late start of the pots starts none.</summary>
     public bool IsTimeUp => _timeUp;
 
     public Level_03_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
+
+    /// <summary>The record of the round under way in the current level; the defaults when there is none.</summary>
+    public static Level_03_DifficultyStruct Current =>
+        instance is Level_03_General level ? level.Record(level.RoundNum) : Fallback;
 
     public override void Init()
     {
@@ -71,7 +75,6 @@ public sealed class Level_03_General : GamesMainClass
     public override void StartRound()
     {
         _timeUp = false;
-        _ending = false;
         base.StartRound();
     }
 
@@ -109,19 +112,7 @@ public sealed class Level_03_General : GamesMainClass
         else OnFoodControllerComplete();
     }
 
-    public void OnFoodControllerComplete()
-    {
-        _ending = true;
-        script_Progress?.Hide();
-    }
-
-    /// <summary>The time bar has left at the round's end (not when the base slides it out after the count).</summary>
-    public override void OnProgressHideComplete()
-    {
-        if (!_ending) return;
-        _ending = false;
-        script_RoundTextController?.RoundComplete(0f);
-    }
+    public void OnFoodControllerComplete() => CompleteRoundWhenBarHidden();
 
     public override void OnTouchDown()
     {

@@ -47,8 +47,7 @@ public sealed class Level_03_MonsterController : Component
     public List<Level_03_Hand> List_Hands => list_Hands;
     public List<Level_03_Monster> List_Monsters => list_Monsters;
 
-    static Level_03_DifficultyStruct Record =>
-        GamesMainClass.instance is Level_03_General level ? level.Record(level.RoundNum) : Level_03_General.Fallback;
+    static Level_03_DifficultyStruct Record => Level_03_General.Current;
 
     public void StartGeneration(List<int> _list_MonsterID)
     {

@@ -54,8 +54,7 @@ public abstract class Level_03_MonsterGeneral : Component
     public SHOW_STATUS ShowStatus { get => showStatus; set => showStatus = value; }
     public bool IsTakeFood { get => isTakeFood; set => isTakeFood = value; }
 
-    protected static Level_03_DifficultyStruct Record =>
-        GamesMainClass.instance is Level_03_General level ? level.Record(level.RoundNum) : Level_03_General.Fallback;
+    protected static Level_03_DifficultyStruct Record => Level_03_General.Current;
 
     public void Init(int _monsterID)
     {
@@ -245,9 +244,9 @@ public sealed class Level_03_Hand : Level_03_MonsterGeneral
 
     public override void SetImg(string? strImg) => base.SetImg(PictureName(monsterID));
 
-    static readonly string[] Names = Level03Scene.Numbered("monster_hand_");
+    static readonly Studio.NumberedNames Names = new("monster_hand_", Level03Scene.KindCount);
 
-    public static string PictureName(int kind) => Level03Scene.PictureName(Names, "monster_hand_", kind);
+    public static string PictureName(int kind) => Names[kind];
 }
 
 /// <summary>A monster, come out after its hand went unfed; it growls and can still be fed.</summary>
@@ -283,7 +282,7 @@ public sealed class Level_03_Monster : Level_03_MonsterGeneral
 
     public override void SetImg(string? strImg) => base.SetImg(PictureName(monsterID));
 
-    static readonly string[] Names = Level03Scene.Numbered("monster_");
+    static readonly Studio.NumberedNames Names = new("monster_", Level03Scene.KindCount);
 
-    public static string PictureName(int kind) => Level03Scene.PictureName(Names, "monster_", kind);
+    public static string PictureName(int kind) => Names[kind];
 }

@@ -62,7 +62,7 @@ public sealed class Level_03_Think : Component
     public const float FadeTime = 0.5f;
     const string FadeTween = "Fade";
 
-    static bool IsOn => GamesMainClass.instance is Level_03_General level && level.Record(level.RoundNum).isShowHelpMind;
+    static bool IsOn => GamesMainClass.instance is Level_03_General && Level_03_General.Current.isShowHelpMind;
 
     protected override void Start() => OnColorUpdate(0f);
 

@@ -43,8 +43,8 @@ public static class Level05Scene
         .. SceneNeeds.Atlas(i => "tree_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), 4),
         SceneNeeds.Atlas("bubble_1"), SceneNeeds.Atlas("bubble_2"),
         SceneNeeds.Atlas("spider"), SceneNeeds.Atlas("ride_ghost"), SceneNeeds.Atlas("ghost_3"), SceneNeeds.Atlas("ghost_9"),
-        .. SceneNeeds.Atlas(Level_05_Paralax_ItemCharacter.PumpkinName, 6),
-        .. SceneNeeds.Atlas(Level_05_Paralax_ItemCharacter.CandyName, 9),
+        .. SceneNeeds.Atlas(Level_05_Paralax_ItemCharacter.PumpkinName, Level_05_Paralax_ItemCharacter.PumpkinKinds),
+        .. SceneNeeds.Atlas(Level_05_Paralax_ItemCharacter.CandyName, Level_05_Paralax_ItemCharacter.CandyKinds),
         SceneNeeds.Atlas("rider_body"), SceneNeeds.Atlas("rider_face_happy"), SceneNeeds.Atlas("rider_face_sad"),
         SceneNeeds.Atlas("rider_face_normal"), SceneNeeds.Atlas("rider_face_blink"),
         SceneNeeds.Atlas("button_left"), SceneNeeds.Atlas("button_right"),
@@ -87,8 +87,8 @@ public static class Level05Scene
 
     static void Preload()
     {
-        for (int i = 1; i <= 9; i++) AtlasSprites.Get(Level_05_Paralax_ItemCharacter.CandyName(i));
-        for (int i = 1; i <= 6; i++) AtlasSprites.Get(Level_05_Paralax_ItemCharacter.PumpkinName(i));
+        for (int i = 1; i <= Level_05_Paralax_ItemCharacter.CandyKinds; i++) AtlasSprites.Get(Level_05_Paralax_ItemCharacter.CandyName(i));
+        for (int i = 1; i <= Level_05_Paralax_ItemCharacter.PumpkinKinds; i++) AtlasSprites.Get(Level_05_Paralax_ItemCharacter.PumpkinName(i));
         foreach (var n in (ReadOnlySpan<string>)["cloud_1", "cloud_2", "tree_1", "tree_2", "tree_3", "tree_4", "bubble_1", "bubble_2",
                      "rider_face_happy", "rider_face_sad", "rider_face_normal", "rider_face_blink"])
             AtlasSprites.Get(n);

@@ -30,7 +30,7 @@ public sealed class Level_05_General : GamesMainClass
 
     static readonly Level_05_DifficultyStruct Fallback = new();
     static readonly SOUND_TYPE[] Sounds = [SOUND_TYPE.EAT, SOUND_TYPE.LAUGH];
-    bool _stopped, _ending;
+    bool _stopped;
 
     /// <summary>The round's time is up: the ride is stopping or stopped, and nothing more is met.</summary>
     public bool IsStopped => _stopped;
@@ -71,7 +71,6 @@ public sealed class Level_05_General : GamesMainClass
     {
         var record = Record(RoundNum);
         _stopped = false;
-        _ending = false;
         // A new round is a new ride: the last one's top speed is not the target of its recoveries.
         if (script_ParalaxController != null) script_ParalaxController.paralaxBorderSpeed = 0;
         Tween.Value(GameObject, 0f, record.speedEndK, record.maxDiffTime).SetEase(record.diffEaseType).SetName(RampTween)
@@ -101,16 +100,7 @@ public sealed class Level_05_General : GamesMainClass
     public void OnRoundDifficultyStopComplete()
     {
         Speed = 0;
-        _ending = true;
-        script_Progress?.Hide();
-    }
-
-    /// <summary>The time bar has left at the round's end (not when the base slides it out after the count).</summary>
-    public override void OnProgressHideComplete()
-    {
-        if (!_ending) return;
-        _ending = false;
-        script_RoundTextController?.RoundComplete(0f);
+        CompleteRoundWhenBarHidden();
     }
 
     // ---- meeting things ----

@@ -84,11 +84,8 @@ public class Level_05_ParalaxItemMain : Component
         return SHOW_STATUS.show;
     }
 
-    /// <summary>Texture by name, from numbered names made once.</summary>
-    protected void Picture(string[] names, int index)
-    {
-        if (selfSprite != null && index >= 0 && index < names.Length) selfSprite.SetTextureByName(names[index]);
-    }
+    /// <summary>Shows the picture of that name (names come from families made once).</summary>
+    protected void Picture(string name) => selfSprite?.SetTextureByName(name);
 
     protected void SetScale(float x, float y)
     {
@@ -119,17 +116,11 @@ public sealed class Level_05_Paralax_ItemCharacter : Level_05_ParalaxItemMain
     /// <summary>The share of the picture that counts as touching the rider: its body, not the empty corners.</summary>
     public const float HitShare = 0.7f;
 
-    static readonly string[] Pumpkins = Names("pumpkin_", 6), Candies = Names("candy_", 9);
+    /// <summary>The path shows the studio's first six pumpkin skins and first nine candies.</summary>
+    public const int PumpkinKinds = 6, CandyKinds = 9;
 
-    static string[] Names(string prefix, int count)
-    {
-        var names = new string[count + 1];
-        for (int i = 0; i < names.Length; i++) names[i] = prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return names;
-    }
-
-    public static string PumpkinName(int i) => Pumpkins[Math.Clamp(i, 0, Pumpkins.Length - 1)];
-    public static string CandyName(int i) => Candies[Math.Clamp(i, 0, Candies.Length - 1)];
+    public static string PumpkinName(int i) => Studio.Painters.Pumpkin.PumpkinPainter.SkinName(i);
+    public static string CandyName(int i) => Studio.Painters.Pumpkin.CandyPainter.CandyName(i);
 
     public override void Init()
     {
@@ -138,8 +129,8 @@ public sealed class Level_05_Paralax_ItemCharacter : Level_05_ParalaxItemMain
         if (selfCollider != null) selfCollider.Enabled = false;
         switch (characterType)
         {
-            case CHARACTER_TYPE.pumpkin: Picture(Pumpkins, Random.Range(1, 7)); break;
-            case CHARACTER_TYPE.candy: Picture(Candies, Random.Range(1, 10)); break;
+            case CHARACTER_TYPE.pumpkin: Picture(PumpkinName(Random.Range(1, PumpkinKinds + 1))); break;
+            case CHARACTER_TYPE.candy: Picture(CandyName(Random.Range(1, CandyKinds + 1))); break;
         }
     }
 
@@ -212,13 +203,13 @@ public sealed class Level_05_Paralax_ItemCharacter : Level_05_ParalaxItemMain
 /// <summary>A cloud far below the rider's path: soft, slow and sometimes mirrored.</summary>
 public sealed class Level_05_Paralax_ItemCloud : Level_05_ParalaxItemMain
 {
-    static readonly string[] Clouds = ["cloud_0", "cloud_1", "cloud_2"];
+    static readonly Studio.NumberedNames Clouds = new("cloud_", 2);
     public const float ScaleMin = 0.35f, ScaleMax = 0.5f;
 
     public override void Init()
     {
         base.Init();
-        Picture(Clouds, Random.Range(1, 3));
+        Picture(Clouds[Random.Range(1, Clouds.Count + 1)]);
         float s = Random.Range(ScaleMin, ScaleMax);
         SetScale(s * UsefulFeatures.GetSign(), s);
     }
@@ -242,12 +233,12 @@ public class Level_05_Paralax_ItemSide : Level_05_ParalaxItemMain
 /// <summary>A tree on the edge, pushed a little outward.</summary>
 public sealed class Level_05_Paralax_ItemTree : Level_05_Paralax_ItemSide
 {
-    static readonly string[] Trees = ["tree_0", "tree_1", "tree_2", "tree_3", "tree_4"];
+    static readonly Studio.NumberedNames Trees = new("tree_", 4);
 
     public override void Init()
     {
         base.Init();
-        Picture(Trees, Random.Range(1, 5));
+        Picture(Trees[Random.Range(1, Trees.Count + 1)]);
         float s = Random.Range(0.4f, 0.5f), a = Side;
         SetScale(s * a, s);
         float w = Size.X;
@@ -258,12 +249,12 @@ public sealed class Level_05_Paralax_ItemTree : Level_05_Paralax_ItemSide
 /// <summary>A bubble on the edge, pulled a little inward, sometimes upside down.</summary>
 public sealed class Level_05_Paralax_ItemBubble : Level_05_Paralax_ItemSide
 {
-    static readonly string[] Bubbles = ["bubble_0", "bubble_1", "bubble_2"];
+    static readonly Studio.NumberedNames Bubbles = new("bubble_", 2);
 
     public override void Init()
     {
         base.Init();
-        Picture(Bubbles, Random.Range(1, 3));
+        Picture(Bubbles[Random.Range(1, Bubbles.Count + 1)]);
         float a = Side;
         SetScale(a * 0.5f, UsefulFeatures.GetSign() * 0.5f);
         float w = Size.X;

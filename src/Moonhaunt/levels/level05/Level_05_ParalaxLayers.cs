@@ -75,11 +75,11 @@ public class Level_05_ParalaxLayerMain : Component
     }
 
     /// <summary>The item highest up, or null.</summary>
-    protected Level_05_ParalaxItemMain? Topmost(Func<Level_05_ParalaxItemMain, bool>? where = null)
+    protected Level_05_ParalaxItemMain? Topmost()
     {
         Level_05_ParalaxItemMain? top = null;
         foreach (var item in list_ParalaxItems)
-            if ((where == null || where(item)) && (top == null || item.GameObject.Position.Y > top.GameObject.Position.Y)) top = item;
+            if (top == null || item.GameObject.Position.Y > top.GameObject.Position.Y) top = item;
         return top;
     }
 
@@ -100,10 +100,7 @@ public class Level_05_ParalaxLayerMain : Component
     {
         var o = item.GameObject;
         for (int i = 0; i < o.ChildCount; i++)
-        {
-            var child = o.GetChild(i);
-            if (child.ActiveSelf && child.GetComponent<AnimSprite>() == null) child.SetActive(false);
-        }
+            if (o.GetChild(i).ActiveSelf) o.GetChild(i).SetActive(false);
         o.SetActive(false);
     }
 
