@@ -22,6 +22,11 @@ public sealed partial class Texture2D
     Func<byte[]?>? _source;
     int _sourceVersion;
 
+    [ThreadStatic] static long t_created;
+
+    /// <summary>Textures made on this thread so far: a test's way to see that a stretch of play made none.</summary>
+    public static long CreatedOnThisThread => t_created;
+
     public int Width { get; private set; }
     public int Height { get; private set; }
     public string Name { get; set; } = "";
@@ -39,6 +44,7 @@ public sealed partial class Texture2D
         Width = width;
         Height = height;
         _rgba = new byte[width * height * 4];
+        t_created++;
     }
 
     /// <summary>Wraps straight-alpha RGBA bytes, top row first (taken, not copied).</summary>
@@ -50,6 +56,7 @@ public sealed partial class Texture2D
         Width = width;
         Height = height;
         _rgba = data;
+        t_created++;
     }
 
     /// <summary>
@@ -69,6 +76,7 @@ public sealed partial class Texture2D
         Height = height;
         _coverage = coverage;
         _isCoverage = true;
+        t_created++;
     }
 
     /// <summary>True while the texture is held as coverage only (see <see cref="Coverage"/>).</summary>

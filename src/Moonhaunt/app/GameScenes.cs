@@ -16,6 +16,7 @@ public static class GameScenes
         Levels.Level02.Level02Scene.Entry,
         Levels.Level03.Level03Scene.Entry,
         Levels.Level05.Level05Scene.Entry,
+        Levels.Level06.Level06Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,
