@@ -44,6 +44,14 @@ public sealed partial class PhysicsWorld
 
     // ---- registration ----
 
+    /// <summary>Room for <paramref name="more"/> colliders beyond those registered now, so switching them on later makes nothing.</summary>
+    public void Reserve(int more)
+    {
+        if (more <= 0) return;
+        _colliders.EnsureCapacity(_colliders.Count + more);
+        _step2D.EnsureCapacity(_colliders.Count + more);
+    }
+
     internal void Register(Collider c)
     {
         if (c.World != null) return;

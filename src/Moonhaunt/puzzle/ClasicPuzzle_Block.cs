@@ -25,6 +25,17 @@ namespace Moonhaunt.Puzzle;
 /// </summary>
 public sealed class ClasicPuzzle_Block : GamesTouchableObject
 {
+    // The callbacks as fields: made with the type, so no first use in the middle of play makes one.
+    static readonly Action<ClasicPuzzle_Block> CallOnColorComplete = static o => o.OnColorComplete();
+    static readonly Action<ClasicPuzzle_Block, float> CallOnColorUpdate = static (o, v) => o.OnColorUpdate(v);
+    static readonly Action<ClasicPuzzle_Block> CallOnExpandBlockComplete = static o => o.OnExpandBlockComplete();
+    static readonly Action<ClasicPuzzle_Block> CallOnMixPictureAutoCollectComplete = static o => o.OnMixPictureAutoCollectComplete();
+    static readonly Action<ClasicPuzzle_Block, int> CallOnMixPictureAutoCollectUpdate = static (o, v) => o.OnMixPictureAutoCollectUpdate(v);
+    static readonly Action<ClasicPuzzle_Block> CallOnMixPictureComplete = static o => o.OnMixPictureComplete();
+    static readonly Action<ClasicPuzzle_Block, int> CallOnMixPictureUpdate = static (o, v) => o.OnMixPictureUpdate(v);
+    static readonly Action<ClasicPuzzle_Block> CallOnSetLocalPosComplete = static o => o.OnSetLocalPosComplete();
+    static readonly Action<ClasicPuzzle_Block> CallOnSetLocalPosStart = static o => o.OnSetLocalPosStart();
+
     public actionPuzzleBlock? OnPuzzleBlockChange;
     public actionPuzzleBlock? OnPuzzleBlockSelect;
     public actionPuzzleBlock? OnPuzzleBlockExpandComplete;
@@ -101,6 +112,7 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
     public void Ready()
     {
         if (selfRenderer != null) selfRenderer.Material.ShaderName = Shader;
+        OnColorUpdate(0);
         script_PuzzleBlockSelector?.Ready();
     }
 
@@ -229,8 +241,8 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
             return;
         }
         Tween.MoveLocal(GameObject, to, time).SetDelay(delay).SetEase(EaseType.linear).SetName(MoveTween)
-            .OnStart(this, static b => b.OnSetLocalPosStart())
-            .OnComplete(this, static b => b.OnSetLocalPosComplete());
+            .OnStart(this, CallOnSetLocalPosStart)
+            .OnComplete(this, CallOnSetLocalPosComplete);
     }
 
     void OnSetLocalPosStart() => positionType = POSITION_TYPE.move;
@@ -284,8 +296,8 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
         Scene.Tweens.Stop(GameObject, MixTween);
         Tween.ValueInt(GameObject, Math.Max(currentSegmentID, 0), target, Math.Max(0, time)).SetDelay(delay).SetEase(EaseType.linear)
             .SetName(MixTween)
-            .OnUpdate(this, static (b, v) => b.OnMixPictureUpdate(v))
-            .OnComplete(this, static b => b.OnMixPictureComplete());
+            .OnUpdate(this, CallOnMixPictureUpdate)
+            .OnComplete(this, CallOnMixPictureComplete);
     }
 
     // The segments in a new random order, the right one never first: drawn one by one from what is left.
@@ -352,8 +364,8 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
         int n = list_SegmentStruct.Count;
         Scene.Tweens.Stop(GameObject, MixTween);
         Tween.ValueInt(GameObject, currentSegmentID, currentSegmentID + n, AutoCollectTime).SetEase(EaseType.linear).SetName(MixTween)
-            .OnUpdate(this, static (b, v) => b.OnMixPictureAutoCollectUpdate(v))
-            .OnComplete(this, static b => b.OnMixPictureAutoCollectComplete());
+            .OnUpdate(this, CallOnMixPictureAutoCollectUpdate)
+            .OnComplete(this, CallOnMixPictureAutoCollectComplete);
     }
 
     void OnMixPictureAutoCollectUpdate(int v)
@@ -408,8 +420,8 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
         _fadeTo = to;
         Scene.Tweens.Stop(GameObject, FadeTween);
         Tween.Value(GameObject, from, to, Math.Max(0, time)).SetDelay(delay).SetEase(EaseType.linear).SetName(FadeTween)
-            .OnUpdate(this, static (b, a) => b.OnColorUpdate(a))
-            .OnComplete(this, static b => b.OnColorComplete());
+            .OnUpdate(this, CallOnColorUpdate)
+            .OnComplete(this, CallOnColorComplete);
     }
 
     void OnColorUpdate(float a)
@@ -435,7 +447,7 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
         }
         Scene.Tweens.Stop(selfRenderer.GameObject, ExpandTween);
         Tween.Scale(selfRenderer.GameObject, localScale, ExpandTime).SetDelay(delay).SetEase(EaseType.linear).SetName(ExpandTween)
-            .OnComplete(this, static b => b.OnExpandBlockComplete());
+            .OnComplete(this, CallOnExpandBlockComplete);
     }
 
     void OnExpandBlockComplete() => OnPuzzleBlockExpandComplete?.Invoke(this);

@@ -15,6 +15,9 @@ namespace Moonhaunt.Puzzle;
 /// </summary>
 public sealed class ClasicPuzzle_BlockSelector : Component
 {
+    // The callbacks as fields: made with the type, so no first use in the middle of play makes one.
+    static readonly Action<ClasicPuzzle_BlockSelector, float> CallOnColorUpdate = static (o, v) => o.OnColorUpdate(v);
+
     public QuadRenderer? selfRenderer;
     public bool isSelected;
 
@@ -39,6 +42,7 @@ public sealed class ClasicPuzzle_BlockSelector : Component
     {
         _solid ??= new Texture2D(1, 1) { Filter = FilterMode.Point, Wrap = WrapMode.Clamp, Name = "selector" };
         if (selfRenderer != null) selfRenderer.Material.MainTexture = _solid;
+        OnColorUpdate(0);
     }
 
     /// <summary>Readies the frame for a round: its colour, its full size and alpha 0.</summary>
@@ -47,8 +51,12 @@ public sealed class ClasicPuzzle_BlockSelector : Component
         var r = selfRenderer;
         if (r == null) return;
         Ready();
-        _solid!.SetPixel(0, 0, color.WithAlpha(1));
-        _solid.Apply();
+        var opaque = color.WithAlpha(1);
+        if (_solid!.GetPixel(0, 0) != opaque)
+        {
+            _solid.SetPixel(0, 0, opaque);
+            _solid.Apply();
+        }
         var m = r.Material;
         m.ShaderName = Shader;
         m.MainTexture = _solid;
@@ -74,7 +82,7 @@ public sealed class ClasicPuzzle_BlockSelector : Component
         float from = Alpha;
         float time = MathF.Abs(to - from) / FadeSpeed;
         Tween.Value(GameObject, from, to, time).SetEase(EaseType.linear).SetName(FadeTween)
-            .OnUpdate(this, static (s, a) => s.OnColorUpdate(a));
+            .OnUpdate(this, CallOnColorUpdate);
     }
 
     public void OnSelect()

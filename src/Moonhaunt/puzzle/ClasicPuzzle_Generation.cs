@@ -36,6 +36,9 @@ namespace Moonhaunt.Puzzle;
 /// </summary>
 public sealed class ClasicPuzzle_Generation : Component
 {
+    // The callbacks as fields: made with the type, so no first use in the middle of play makes one.
+    static readonly Action<ClasicPuzzle_Generation> CallAutoCollectRun = static o => o.AutoCollectRun();
+
     public actionPuzzleGeneration? OnPuzzleGenerationGenerationStart;
     public actionPuzzleGeneration? OnPuzzleGenerationShowComplete;
     public actionPuzzleGeneration? OnPuzzleGenerationMixComplete;
@@ -82,6 +85,8 @@ public sealed class ClasicPuzzle_Generation : Component
     TemplatePool? _pool;
     // The round's shared segment sizes, [colID][rowID]; the lists are kept and refilled.
     readonly List<List<Vector2>> _segmentSizes = new(8);
+    // Bands for the tallest grid a round is likely to ask for, made with the engine.
+    readonly List<List<Vector2>> _spareBands = [new(8), new(8), new(8), new(8), new(8), new(8)];
     readonly List<int> _draw = new(16), _free = new(16), _cells = new(16), _useCount = new(16), _candidates = new(16);
     readonly List<ClasicPuzzle_Block> _blockCandidates = new(16);
     bool _collected, _timeOutReported;
@@ -126,10 +131,17 @@ public sealed class ClasicPuzzle_Generation : Component
     public void PrepareBlocks(int count)
     {
         Pool.Prepare(count, GameObject);
+        Scene.Physics.Reserve(count);
         var touch = Touch;
         foreach (var o in Pool.Copies)
         {
             if (o.GetComponent<ClasicPuzzle_Block>() is not { } b) continue;
+            // Woken once now, so a block's first round wakes nothing.
+            if (!o.ActiveSelf)
+            {
+                o.SetActive(true);
+                o.SetActive(false);
+            }
             b.Ready();
             touch?.PrepareWatchObject(o, b, b.selfTouchType);
         }
@@ -282,8 +294,20 @@ public sealed class ClasicPuzzle_Generation : Component
         int w = width / rows, h = height / cols;
         if (w <= 0 || h <= 0) return;
         // The same lists every round: refilled, never rebuilt.
-        while (_segmentSizes.Count < cols) _segmentSizes.Add(new List<Vector2>(8));
-        while (_segmentSizes.Count > cols) _segmentSizes.RemoveAt(_segmentSizes.Count - 1);
+        while (_segmentSizes.Count > cols)
+        {
+            _spareBands.Add(_segmentSizes[^1]);
+            _segmentSizes.RemoveAt(_segmentSizes.Count - 1);
+        }
+        while (_segmentSizes.Count < cols)
+        {
+            if (_spareBands.Count > 0)
+            {
+                _segmentSizes.Add(_spareBands[^1]);
+                _spareBands.RemoveAt(_spareBands.Count - 1);
+            }
+            else _segmentSizes.Add(new List<Vector2>(8));
+        }
         foreach (var band in _segmentSizes)
         {
             band.Clear();
@@ -737,7 +761,7 @@ public sealed class ClasicPuzzle_Generation : Component
         OnBlockPosComplete(null);
     }
 
-    public void AutoCollect(float delay) => Invoke(this, static g => g.AutoCollectRun(), delay, nameof(AutoCollect));
+    public void AutoCollect(float delay) => Invoke(this, CallAutoCollectRun, delay, nameof(AutoCollect));
 
     void AutoCollectRun()
     {

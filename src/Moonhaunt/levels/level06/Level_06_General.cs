@@ -35,7 +35,10 @@ public sealed class Level_06_General : GamesMainClass
     static readonly SOUND_TYPE[] Sounds = [SOUND_TYPE.SCORE, SOUND_TYPE.TIMEOUT, SOUND_TYPE.BUBBLE, SOUND_TYPE.YES, SOUND_TYPE.CATCH];
 
     ClasicPuzzle_ImageCapture? _shown;
+    // Handlers made once: a round binds them without making new ones.
     actionPuzzleGeneration _onMix1 = null!, _onMix2 = null!;
+    actionPuzzleImageCapture _onPictureAnimationComplete = null!;
+    actionPuzzleAnimation _onCharacterGone = null!;
 
     public Level_06_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
@@ -47,6 +50,8 @@ public sealed class Level_06_General : GamesMainClass
         foreach (var s in Sounds) AudioController.Prepare(s);
         _onMix1 = OnPuzzleGenerationMixComplete1;
         _onMix2 = OnPuzzleGenerationMixComplete2;
+        _onPictureAnimationComplete = OnPuzzleImageAnimationComplete;
+        _onCharacterGone = OnPuzzleAnimationMoveComplete;
         script_TemplateController?.Init(list_AnimationStruct);
         var puzzle = script_PuzzleGeneration;
         if (puzzle == null) return;
@@ -163,8 +168,8 @@ public sealed class Level_06_General : GamesMainClass
             script_RoundTextController?.RoundComplete(CompleteDelay);
             return;
         }
-        capture.OnPuzzleImageAnimationComplete = OnPuzzleImageAnimationComplete;
-        if (animation is Level_06_PuzzleAnimation a) a.OnPuzzleAnimationMoveComplete = OnPuzzleAnimationMoveComplete;
+        capture.OnPuzzleImageAnimationComplete = _onPictureAnimationComplete;
+        if (animation is Level_06_PuzzleAnimation a) a.OnPuzzleAnimationMoveComplete = _onCharacterGone;
         animation.StartAnimation(AnimationDelay);
     }
 

@@ -23,6 +23,15 @@ namespace Moonhaunt.Levels.Level06;
 /// </summary>
 public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
 {
+    // The callbacks as fields: made with the type, so no first use in the middle of play makes one.
+    static readonly Action<Level_06_PuzzleAnimation> CallOnBgColorComplete = static o => o.OnBgColorComplete();
+    static readonly Action<Level_06_PuzzleAnimation, float> CallOnBgColorUpdate = static (o, v) => o.OnBgColorUpdate(v);
+    static readonly Action<Level_06_PuzzleAnimation> CallOnFallStart = static o => o.OnFallStart();
+    static readonly Action<Level_06_PuzzleAnimation> CallOnMoveComplete = static o => o.OnMoveComplete();
+    static readonly Action<Level_06_PuzzleAnimation> CallOnMoveSideStart = static o => o.OnMoveSideStart();
+    static readonly Action<Level_06_PuzzleAnimation, float> CallOnUpdateX = static (o, v) => o.OnUpdateX(v);
+    static readonly Action<Level_06_PuzzleAnimation, float> CallOnUpdateY = static (o, v) => o.OnUpdateY(v);
+
     public actionPuzzleAnimation? OnPuzzleAnimationMoveComplete;
     public AnimSprite? spriteBg;
     public AnimSprite? spriteMonster;
@@ -124,9 +133,9 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
         float from = m.Position.X;
         float to = Direction * (cam.GameObject.Position.X + view.X / 2 + width / 2);
         Tween.Value(GameObject, from, to, MathF.Abs(to - from) / RunSpeed).SetDelay(delay).SetEase(EaseType.easeInSine)
-            .OnStart(this, static a => a.OnMoveSideStart())
-            .OnUpdate(this, static (a, x) => a.OnUpdateX(x))
-            .OnComplete(this, static a => a.OnMoveComplete());
+            .OnStart(this, CallOnMoveSideStart)
+            .OnUpdate(this, CallOnUpdateX)
+            .OnComplete(this, CallOnMoveComplete);
     }
 
     void OnMoveSideStart()
@@ -134,7 +143,7 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
         if (!GetMonsterStruct().isCanJump || Monster is not { } m) return;
         float y = m.Position.Y;
         Tween.Value(GameObject, y, y + HopHeight, HopTime).SetEase(EaseType.easeOutSine).SetLoop(LoopType.pingPong)
-            .OnUpdate(this, static (a, v) => a.OnUpdateY(v));
+            .OnUpdate(this, CallOnUpdateY);
     }
 
     public void Fall(float delay)
@@ -151,9 +160,9 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
         float from = m.Position.Y;
         float to = -cam.GameObject.Position.Y - view.Y / 2 - height / 2;
         Tween.Value(GameObject, from, to, MathF.Abs(to - from) / FallSpeed).SetDelay(delay).SetEase(EaseType.easeInBack)
-            .OnStart(this, static a => a.OnFallStart())
-            .OnUpdate(this, static (a, y) => a.OnUpdateY(y))
-            .OnComplete(this, static a => a.OnMoveComplete());
+            .OnStart(this, CallOnFallStart)
+            .OnUpdate(this, CallOnUpdateY)
+            .OnComplete(this, CallOnMoveComplete);
     }
 
     void OnFallStart()
@@ -161,7 +170,7 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
         if (Monster is not { } m) return;
         float x = m.Position.X;
         Tween.Value(GameObject, x, x + Direction * DriftDistance, DriftDistance / DriftSpeed).SetEase(EaseType.easeInSine)
-            .OnUpdate(this, static (a, v) => a.OnUpdateX(v));
+            .OnUpdate(this, CallOnUpdateX);
     }
 
     public void OnUpdateX(float x)
@@ -191,8 +200,8 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
     {
         Scene.Tweens.StopAll(GameObject);
         Tween.Value(GameObject, 1f, 0f, BgFadeTime).SetEase(EaseType.linear)
-            .OnUpdate(this, static (a, v) => a.OnBgColorUpdate(v))
-            .OnComplete(this, static a => a.OnBgColorComplete());
+            .OnUpdate(this, CallOnBgColorUpdate)
+            .OnComplete(this, CallOnBgColorComplete);
     }
 
     void OnBgColorUpdate(float alpha)
