@@ -62,6 +62,8 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
     public const float PictureShare = 0.975f;
     /// <summary>The longest any move takes.</summary>
     public const float MaxMoveTime = 0.5f;
+    /// <summary>A move shorter than this is a jump.</summary>
+    const float JumpTime = 1e-4f;
     /// <summary>The frame of a selected block: a warm orange.</summary>
     public static readonly Color SelectorColor = new(0.74509805f, 0.40392157f, 0f, 1f);
     public const float ExpandTime = 0.5f;
@@ -211,7 +213,9 @@ public sealed class ClasicPuzzle_Block : GamesTouchableObject
     {
         if (!(distance > 0)) return 0f;
         if (!(speed > 0)) return MaxMoveTime;
-        return MathF.Min(distance / speed, MaxMoveTime);
+        float time = distance / speed;
+        // The largest speed is a jump: no time at all, not a sliver that lands a frame later.
+        return time < JumpTime ? 0f : MathF.Min(time, MaxMoveTime);
     }
 
     // ---- moving ----
