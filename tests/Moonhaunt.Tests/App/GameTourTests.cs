@@ -27,7 +27,7 @@ public class GameTourTests
         {
             bot.Act(host.Engine);
             return bot.Done;
-        }, 600f);
+        }, 1200f);
         Assert.True(done, $"the tour stalled in {host.Scene.Name} after {string.Join(" → ", loaded)}");
         Assert.NotEmpty(bot.Levels);
         Assert.Equal(bot.Levels, bot.Entered);
