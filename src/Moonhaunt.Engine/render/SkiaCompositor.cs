@@ -52,6 +52,26 @@ public sealed class SkiaCompositor : IDisposable
     public static Texture2D Capture(IEnumerable<SceneObject> roots, RectF view, int width, int height, Color? clear = null) =>
         Shared.CaptureObjects(roots, view, width, height, clear ?? Color.Clear);
 
+    /// <summary>The same capture drawn into <paramref name="target"/> at its size: a series of captures reuses one texture.</summary>
+    public static void Capture(IEnumerable<SceneObject> roots, RectF view, Texture2D target, Color clear) =>
+        Shared.CaptureInto(roots, view, target, clear);
+
+    /// <summary>
+    /// Lets go of the Skia copies of every texture drawn so far (they are made again when next drawn):
+    /// after a scene's captures, the pictures they read need not be held twice.
+    /// </summary>
+    public static void ReleaseImages() => _shared?.ForgetImages();
+
+    void ForgetImages()
+    {
+        foreach (var kv in _images)
+        {
+            kv.Value.Image?.Dispose();
+            kv.Value.Image = null;
+        }
+        _images.Clear();
+    }
+
     /// <summary>A capture through a camera's view: height 2 × orthographic size, width from the pixel aspect.</summary>
     public static Texture2D Capture(IEnumerable<SceneObject> roots, Camera camera, int width, int height, Color? clear = null) =>
         Shared.CaptureObjects(roots, ViewOf(camera, width, height), width, height, clear ?? Color.Clear);
@@ -204,8 +224,14 @@ public sealed class SkiaCompositor : IDisposable
 
     Texture2D CaptureObjects(IEnumerable<SceneObject> roots, RectF view, int width, int height, Color clear)
     {
-        width = Math.Max(1, width);
-        height = Math.Max(1, height);
+        var tex = new Texture2D(Math.Max(1, width), Math.Max(1, height)) { Filter = FilterMode.Point };
+        CaptureInto(roots, view, tex, clear);
+        return tex;
+    }
+
+    void CaptureInto(IEnumerable<SceneObject> roots, RectF view, Texture2D tex, Color clear)
+    {
+        int width = tex.Width, height = tex.Height;
         var list = _captureList;
         SceneObject? any = null;
         foreach (var r in roots)
@@ -219,7 +245,6 @@ public sealed class SkiaCompositor : IDisposable
             if (r.ActiveInHierarchy) EmitTree(list, r);
         }
 
-        var tex = new Texture2D(width, height) { Filter = FilterMode.Point };
         var surface = SurfaceFor(width, height);
         surface.Canvas.Clear(ToSk(clear));
         if (any != null)
@@ -230,7 +255,6 @@ public sealed class SkiaCompositor : IDisposable
         surface.Canvas.Flush();
         tex.ReadFrom(surface);
         tex.Apply();
-        return tex;
     }
 
     static void EmitTree(DrawList list, SceneObject o)

@@ -239,7 +239,21 @@ public sealed class ClasicPuzzle_Generation : Component
         OnPuzzleStartGeneration();
     }
 
-    public void OnPuzzleImageCaptureComplete(ClasicPuzzle_ImageCapture capture) => OnPuzzleStartGeneration();
+    public void OnPuzzleImageCaptureComplete(ClasicPuzzle_ImageCapture capture)
+    {
+        // The last of the scene's pictures is in: what the captures used to draw them can go.
+        bool all = true;
+        foreach (var p in list_PuzzleImageStruct)
+            if (p.script_PuzzleImageCapture is { TextureTransparentBackground: null }) all = false;
+        if (all && !_capturesReleased)
+        {
+            _capturesReleased = true;
+            ClasicPuzzle_ImageCapture.ReleaseScratch();
+        }
+        OnPuzzleStartGeneration();
+    }
+
+    bool _capturesReleased;
 
     void OnPuzzleStartGeneration()
     {

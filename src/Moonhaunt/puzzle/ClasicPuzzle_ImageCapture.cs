@@ -80,24 +80,45 @@ public sealed class ClasicPuzzle_ImageCapture : Component
 
     readonly List<SceneObject> _roots = new(1);
 
-    Texture2D RenderCamToTexture(Camera? cam, Color background)
+    // The renders over black and over white, shared by every capture of this thread: a scene's
+    // captures reuse one pair rather than leaving two screens of garbage each.
+    [ThreadStatic] static Texture2D? t_black, t_white;
+
+    static Texture2D Scratch(ref Texture2D? slot, int w, int h)
+    {
+        if (slot == null || slot.Width != w || slot.Height != h) slot = new Texture2D(w, h) { Filter = FilterMode.Point, Name = "capture scratch" };
+        return slot;
+    }
+
+    void RenderCamToTexture(Camera? cam, Texture2D target, Color background)
     {
         _roots.Clear();
         _roots.Add(GameObject);
-        int w = Math.Max(1, screenWidth), h = Math.Max(1, screenHeight);
+        int w = target.Width, h = target.Height;
         var view = cam != null ? SkiaCompositor.ViewOf(cam, w, h) : new RectF(-w / 2f, -h / 2f, w, h);
-        var tex = SkiaCompositor.Capture(_roots, view, w, h, background);
+        SkiaCompositor.Capture(_roots, view, target, background);
         _roots.Clear();
-        return tex;
     }
+
+    int W => Math.Max(1, screenWidth);
+    int H => Math.Max(1, screenHeight);
 
     void CaptureTranparent()
     {
-        textureBlack = RenderCamToTexture(blackCam ?? mainCam, Color.Black);
-        textureWhite = RenderCamToTexture(whiteCam ?? mainCam, Color.White);
+        textureBlack = Scratch(ref t_black, W, H);
+        textureWhite = Scratch(ref t_white, W, H);
+        RenderCamToTexture(blackCam ?? mainCam, textureBlack, Color.Black);
+        RenderCamToTexture(whiteCam ?? mainCam, textureWhite, Color.White);
         CalculateOutputTexture();
-        // The output is all the puzzle reads; the two renders would only hold memory.
+        // The output is all the puzzle reads; the renders are the thread's scratch, not this picture's.
         textureBlack = textureWhite = null;
+    }
+
+    /// <summary>Lets go of the scratch renders (the scene's captures are all done).</summary>
+    public static void ReleaseScratch()
+    {
+        t_black = t_white = null;
+        SkiaCompositor.ReleaseImages();
     }
 
     void CalculateOutputTexture()
@@ -112,7 +133,8 @@ public sealed class ClasicPuzzle_ImageCapture : Component
 
     void CaptureSimple()
     {
-        var tex = RenderCamToTexture(mainCam, mainCam?.BackgroundColor.WithAlpha(1) ?? Color.Black);
+        var tex = new Texture2D(W, H);
+        RenderCamToTexture(mainCam, tex, mainCam?.BackgroundColor.WithAlpha(1) ?? Color.Black);
         tex.Filter = FilterMode.Bilinear;
         tex.Name = GameObject.Name;
         textureTransparentBackground = tex;

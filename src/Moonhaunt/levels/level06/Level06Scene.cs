@@ -131,13 +131,6 @@ public static class Level06Scene
             templates.list_TemplateMonsters.Add((Level_06_PuzzleAnimation)capture.script_PuzzleAnimation!);
             puzzle.list_PuzzleImageStruct.Add(new ClasicPuzzle_ImageStruct { imageID = i + 1, script_PuzzleImageCapture = capture });
         }
-        Preload();
-    }
-
-    /// <summary>Every character, loaded with the scene: whichever the templates draw shows at once.</summary>
-    static void Preload()
-    {
-        for (int i = 1; i <= 14; i++) AtlasSprites.Get(FigurePicture(i));
     }
 
     /// <summary>One picture template: a night scene with a character standing in it, and the three cameras that capture it.</summary>
