@@ -15,6 +15,7 @@ public static class GameScenes
         Levels.Level01.Level01Scene.Entry,
         Levels.Level02.Level02Scene.Entry,
         Levels.Level03.Level03Scene.Entry,
+        Levels.Level04.Level04Scene.Entry,
         Levels.Level05.Level05Scene.Entry,
         Levels.Level06.Level06Scene.Entry,
         Demos.DemoScene.Entry,

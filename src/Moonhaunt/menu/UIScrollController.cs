@@ -177,6 +177,26 @@ public sealed class UIScrollController : Component
         AfterAdd(view, -1);
     }
 
+    /// <summary>
+    /// Cells the owner made ahead (switched off, anywhere), one per size, inserted from
+    /// <paramref name="index"/> on (appended when below 0): a list that grows during play builds nothing.
+    /// </summary>
+    public void AddItems(List<Vector2> sizes, int index, List<UIScrollItem> cells)
+    {
+        var view = View;
+        if (view == null) return;
+        int n = Math.Min(sizes.Count, cells.Count);
+        int at = index < 0 ? view.list_Items.Count : Math.Min(index, view.list_Items.Count);
+        for (int i = 0; i < n; i++)
+        {
+            var cell = cells[i];
+            cell.itemSize = sizes[i];
+            cell.GameObject.SetActive(true);
+            view.AddItem(cell, at + i);
+        }
+        AfterAdd(view, -1);
+    }
+
     /// <summary><paramref name="count"/> items of one size inserted from <paramref name="index"/> on, relaid out over <paramref name="shiftTime"/>.</summary>
     public void AddItems(int count, Vector2 size, int index, float shiftTime)
     {

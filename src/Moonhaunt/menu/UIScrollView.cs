@@ -73,6 +73,15 @@ public sealed class UIScrollView : Component
     }
 
     /// <summary>Size of the first item; the lists hold cells of one size.</summary>
+    /// <summary>Room for <paramref name="count"/> items, so a list that grows to that size during play makes nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (list_Items.Capacity < count) list_Items.Capacity = count;
+        if (_cells.Capacity < count) _cells.Capacity = count;
+        if (_old.Capacity < count) _old.Capacity = count;
+        GameObject.ReserveChildren(count);
+    }
+
     public Vector2 GetItemSize() => list_Items.Count > 0 ? list_Items[0].itemSize : Vector2.Zero;
 
     public void AddItem(UIScrollItem _item) => AddItem(_item, list_Items.Count);

@@ -74,7 +74,8 @@ public sealed class TouchableObjectController : Component
 
     public void AddWatchObject(SceneObject obj, Component? component, touchType touchType, bool isMove, Rigidbody2D? rigidBody2D)
     {
-        if (obj == null) return;
+        // Watched already: its record and settings stay, and no new one is made only to be dropped.
+        if (obj == null || GetWatchObject(obj) != null) return;
         AddWatchObject(Spare(obj, component, touchType) ?? new WatchTouchableObjects(obj, touchType, component, isMove, defZorder, rigidBody2D),
             isMove, rigidBody2D);
     }
