@@ -19,7 +19,7 @@ public class StudioLoadingTests
         var voices = new Studio([], [new FakeSynth("Sounds/Effects/boo", "Sounds/Music/Level_01") { Family = "ghost voices" }, new FakeSynth("Sounds/Effects/catch")]);
         Assert.Equal(["Sounds/Effects/boo", "Sounds/Music/Level_01"], SceneNeeds.Expand(["ghost voices"], voices));
         // A scene the table does not list needs everything.
-        Assert.Equal(9, SceneNeeds.For("Level_04", studio).Count);
+        Assert.Equal(9, SceneNeeds.For("A scene never built", studio).Count);
         Assert.Empty(SceneNeeds.For("stress", studio));
     }
 

@@ -56,9 +56,9 @@ public static class Level04Scene
 
     public static IReadOnlyList<Level_04_DifficultyStruct> Rounds() =>
     [
-        new() { name = "a base and a top", roundTime = 40f, rightAnswerK = 5, timeScoreK = 0.05f, list_CollectLayer = { LAYER_TYPE.body, LAYER_TYPE.top } },
-        new() { name = "three tiers", roundTime = 50f, rightAnswerK = 5, timeScoreK = 0.05f, list_CollectLayer = { LAYER_TYPE.body, LAYER_TYPE.medium, LAYER_TYPE.top } },
-        new() { name = "three tiers and a figure", roundTime = 60f, rightAnswerK = 5, timeScoreK = 0.05f,
+        new() { name = "a base and a top", roundTime = 60f, rightAnswerK = 5, timeScoreK = 0.05f, list_CollectLayer = { LAYER_TYPE.body, LAYER_TYPE.top } },
+        new() { name = "three tiers", roundTime = 75f, rightAnswerK = 5, timeScoreK = 0.05f, list_CollectLayer = { LAYER_TYPE.body, LAYER_TYPE.medium, LAYER_TYPE.top } },
+        new() { name = "three tiers and a figure", roundTime = 90f, rightAnswerK = 5, timeScoreK = 0.05f,
             list_CollectLayer = { LAYER_TYPE.body, LAYER_TYPE.medium, LAYER_TYPE.top, LAYER_TYPE.figure } },
     ];
 
