@@ -18,6 +18,7 @@ public static class GameScenes
         Levels.Level04.Level04Scene.Entry,
         Levels.Level05.Level05Scene.Entry,
         Levels.Level06.Level06Scene.Entry,
+        Levels.Level07.Level07Scene.Entry,
         Demos.DemoScene.Entry,
         Demos.StressScene.Entry,
         Demos.TouchDemoScene.Entry,

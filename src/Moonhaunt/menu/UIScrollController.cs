@@ -223,6 +223,40 @@ public sealed class UIScrollController : Component
         Relayout(view, shiftTime);
     }
 
+    /// <summary>
+    /// Takes the item at <paramref name="index"/> out of the list, switched off but kept (its owner
+    /// uses it again), and closes the gap like <see cref="RemoveItem"/>; null for an index not in the list.
+    /// </summary>
+    public UIScrollItem? TakeItem(int index, float shiftTime)
+    {
+        var view = View;
+        if (view == null || index < 0 || index >= view.list_Items.Count) return null;
+        isScrollEnable = false;
+        var item = view.list_Items[index];
+        view.list_Items.RemoveAt(index);
+        Scene.Tweens.StopAll(item.GameObject);
+        item.GameObject.SetActive(false);
+        Relayout(view, shiftTime);
+        return item;
+    }
+
+    /// <summary>Takes every item out, switched off but kept, into <paramref name="into"/>; the content goes back as <see cref="RemoveItemAll"/> leaves it.</summary>
+    public void TakeItemAll(List<UIScrollItem> into)
+    {
+        var view = View;
+        if (view == null) return;
+        view.StopShift();
+        for (int i = 0; i < view.list_Items.Count; i++)
+        {
+            var item = view.list_Items[i];
+            Scene.Tweens.StopAll(item.GameObject);
+            item.GameObject.SetActive(false);
+            into.Add(item);
+        }
+        view.list_Items.Clear();
+        ResetContent(view);
+    }
+
     /// <summary>Destroys every item and puts the empty content back at the container's top-left corner; no event.</summary>
     public void RemoveItemAll()
     {
@@ -231,6 +265,11 @@ public sealed class UIScrollController : Component
         view.StopShift();
         for (int i = 0; i < view.list_Items.Count; i++) view.list_Items[i].GameObject.Destroy();
         view.list_Items.Clear();
+        ResetContent(view);
+    }
+
+    void ResetContent(UIScrollView view)
+    {
         view.scrollViewSize = default;
         // Nothing left to glide.
         if (!isTouchDown) isScrolling = false;

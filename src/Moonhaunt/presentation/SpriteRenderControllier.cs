@@ -33,6 +33,11 @@ public sealed class AtlasAsset
 
     public bool TryGetRegion(string name, out AtlasAssetRegion region) => _regions.TryGetValue(name ?? "", out region);
 
+    public IEnumerable<string> RegionNames => _regions.Keys;
+
+    // Sprites cut from the page itself at the game's scale, shared by every renderer of this atlas.
+    internal readonly Dictionary<string, Sprite> Cut = new(StringComparer.Ordinal);
+
     /// <summary>A studio atlas page by name ("l7_atlas"), at the screen's size, or null when there is none.</summary>
     public static AtlasAsset? Load(string pageName)
     {
@@ -151,7 +156,8 @@ public sealed class SpriteRenderControllier : Component
     {
         var r = selfSprite;
         if (r == null) return;
-        if (!_cache.TryGetValue(name ?? "", out var sprite))
+        var shared = aset != null && atlasSizeKoef == 1f && (r.sprite == null || r.sprite.Texture == aset.material.MainTexture) ? aset.Cut : _cache;
+        if (!shared.TryGetValue(name ?? "", out var sprite))
         {
             sprite = Cut(name ?? "");
             if (sprite == null)
@@ -160,13 +166,23 @@ public sealed class SpriteRenderControllier : Component
                 r.sprite = null;
                 return;
             }
-            _cache[name!] = sprite;
+            shared[name!] = sprite;
         }
         r.sprite = sprite;
         r.SharedMaterial = aset?.material;
         aset!.TryGetRegion(name!, out var region);
         isRotation = region.Rotated;
         GameObject.LocalEulerAngles = new Vector3(0, 0, isRotation ? -90 : 0);
+    }
+
+    /// <summary>Cuts every region of the atlas ahead, so showing any of them later makes nothing.</summary>
+    public void Prepare()
+    {
+        if (aset == null || selfSprite == null) return;
+        var keep = selfSprite.sprite;
+        foreach (var n in aset.RegionNames)
+            if (!aset.Cut.ContainsKey(n) && Cut(n) is { } sprite) aset.Cut[n] = sprite;
+        selfSprite.sprite = keep;
     }
 
     Sprite? Cut(string name)

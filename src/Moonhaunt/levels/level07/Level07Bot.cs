@@ -1,0 +1,115 @@
+using System.Numerics;
+using Moonhaunt.App;
+using Moonhaunt.Engine;
+using Moonhaunt.Shell;
+
+namespace Moonhaunt.Levels.Level07;
+
+/// <summary>
+/// Brews like a child who read the recipe: while the paper shows it, it remembers the row; then it
+/// drags each next ingredient up from the list into the cauldron, sliding the list when the one it
+/// wants is out of view. It can be told to drop a wrong ingredient into the cauldron once, to drop
+/// a right one beside the cauldron once, and to hold an ingredient in one round until the time is
+/// up. At the end it taps the falling candies now and then.
+/// </summary>
+public sealed class Level07Bot : StrokeBot
+{
+    public int wrongRound = -1, outsideRound = -1, holdRound = -1;
+    public int Drops { get; private set; }
+    public int WrongDrops { get; private set; }
+    public int OutsideDrops { get; private set; }
+    public bool HeldThroughTimeOut { get; private set; }
+
+    const int DragFrames = 16, Pause = 14;
+
+    readonly List<int> _recipe = new(8);
+    int _round = -1;
+    bool _wrongDone, _outsideDone, _holding;
+
+    protected override void Plan(Engine.Engine engine)
+    {
+        if (GamesMainClass.instance is not Level_07_General level || level.IsLeaving) return;
+        if (level.RoundNum != _round)
+        {
+            _round = level.RoundNum;
+            _recipe.Clear();
+            _wrongDone = _outsideDone = false;
+        }
+        var paper = level.script_PaperController!;
+        if (paper.Alpha > 0.9f && _recipe.Count == 0)
+            foreach (var e in paper.list_Items) _recipe.Add(e.ItemID);
+        if (_holding)
+        {
+            _holding = false;
+            HeldThroughTimeOut |= level.script_Progress is { IsComplete: true };
+        }
+        if (level.IsPlaying && Play(engine, level)) return;
+        if (SceneBots.CandyTarget(level, out var candy))
+        {
+            finger.Tap(engine, candy);
+            rest = 20;
+        }
+    }
+
+    bool Play(Engine.Engine engine, Level_07_General level)
+    {
+        int added = level.script_PaperController!.AddedCount;
+        if (added >= _recipe.Count) return false;
+        int want = _recipe[added];
+        var cauldron = level.script_BoilerController!;
+        var target = cauldron.GameObject.Position + new Vector3(0, 60, 0);
+        Level_07_Item? pick = null, other = null;
+        foreach (var it in level.List_Items)
+        {
+            if (it.ItemID == want) pick ??= it;
+            else other ??= it;
+        }
+        if (pick == null) return false;
+        if (level.RoundNum == wrongRound && !_wrongDone && other != null)
+        {
+            _wrongDone = true;
+            if (Drag(engine, level, other, target)) { WrongDrops++; return true; }
+        }
+        var item = pick;
+        if (level.RoundNum == outsideRound && !_outsideDone)
+        {
+            _outsideDone = true;
+            if (Drag(engine, level, item, new Vector3(-200, 300, 0))) { OutsideDrops++; return true; }
+        }
+        if (level.RoundNum == holdRound && level.script_Progress is { } timer)
+        {
+            if (!InView(level, item)) return Slide(engine, level, item);
+            float left = timer.fullTime - (engine.Time.FixedTime - timer.timerStart);
+            finger.Begin(engine, item.GameObject.Position, target, DragFrames, (int)(MathF.Max(0, left) * 60) + 30);
+            _holding = true;
+            return true;
+        }
+        if (Drag(engine, level, item, target)) { Drops++; return true; }
+        return false;
+    }
+
+    bool Drag(Engine.Engine engine, Level_07_General level, Level_07_Item item, Vector3 to)
+    {
+        if (!InView(level, item)) return Slide(engine, level, item);
+        finger.Begin(engine, item.GameObject.Position, to, DragFrames, 2);
+        rest = Pause;
+        return true;
+    }
+
+    static bool InView(Level_07_General level, Level_07_Item item)
+    {
+        var c = level.script_ScrollController!.RectScrollConteiner;
+        float x = item.GameObject.Position.X, half = item.Size.X / 2;
+        return x - half >= c.X - 1 && x + half <= c.X + c.Width + 1;
+    }
+
+    bool Slide(Engine.Engine engine, Level_07_General level, Level_07_Item item)
+    {
+        var c = level.script_ScrollController!.RectScrollConteiner;
+        float dir = item.GameObject.Position.X > c.X + c.Width / 2 ? -1 : 1;
+        var at = new Vector3(c.X + c.Width / 2, c.Y + c.Height / 2, 0);
+        finger.Begin(engine, at, at + new Vector3(dir * c.Width * 0.4f, 0, 0), 10, 1);
+        rest = 30;
+        return true;
+    }
+}
