@@ -12,6 +12,12 @@ public sealed class SceneRegistry
         _builders[name] = builder;
     }
 
+    /// <summary>Forgets a scene: a game can be shown without one of its parts (a build that leaves a level out, a test).</summary>
+    public void Unregister(string name)
+    {
+        if (_builders.Remove(name)) _order.Remove(name);
+    }
+
     public bool Contains(string name) => _builders.ContainsKey(name);
     public Action<Scene> Get(string name) => _builders[name];
     public IReadOnlyList<string> Names => _order;

@@ -33,6 +33,8 @@ public class MainMenuTests
         return new Rig(host, menu, loaded);
     }
 
+    static void LeaveOutLevel7(HeadlessHost host) => host.Engine.Scenes.Unregister(GamesConfig.GameLevelToString(GAME_LIST.Level_07));
+
     [Fact]
     public void Start_up_brings_the_cards_into_their_cells_and_the_keys_into_the_bar_then_unlocks_the_list()
     {
@@ -110,7 +112,8 @@ public class MainMenuTests
     [Fact]
     public void A_level_not_in_the_game_wears_its_padlock_shakes_when_tapped_and_opens_nothing()
     {
-        var rig = Open();
+        // A build without the cauldron.
+        var rig = Open(before: LeaveOutLevel7);
         var host = rig.Host;
         // The first game not built yet.
         var locked = rig.Menu.list_ButtonLevel.First(b => !host.Engine.Scenes.Contains(GamesConfig.GameLevelToString(b.gameLevel)));
@@ -183,7 +186,7 @@ public class MainMenuTests
     [Fact]
     public void The_menus_bot_plays_with_everything_and_never_leaves()
     {
-        var rig = Open(settle: false);
+        var rig = Open(settle: false, before: LeaveOutLevel7);
         var host = rig.Host;
         var bot = new MenuBot();
         var cat = rig.Menu.list_GamesTouchableObject.OfType<MainMenu_Cat>().Single();

@@ -157,12 +157,12 @@ public static class Level07Scene
     // Declared last: it reads the needs above, which are made in the order they are written.
     /// <summary>
     /// The level's registration: the last level's end returns to the menu; its bot plays it through
-    /// (three rounds, one run out, the rewards and the way out take about 130 s, so 9,000 frames).
+    /// (three recipes, the rewards and the way out take about 70 s, so 4,800 frames).
     /// </summary>
     public static SceneEntry Entry { get; } = new(Name, s => Build(s, GamesConfig.NextGame(GAME_LIST.Level_07)), Needs)
     {
         Bot = () => new Level07Bot(),
         Shots = Level07Shots.Write,
-        BenchFrames = 9000,
+        BenchFrames = 4800,
     };
 }
