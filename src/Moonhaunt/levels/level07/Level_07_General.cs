@@ -241,9 +241,25 @@ public sealed class Level_07_General : GamesMainClass
             if (entries[i].ChildComponent == item)
             {
                 list.TakeItem(i, RemoveShift);
+                Recentre(list);
                 return;
             }
     }
+
+    /// <summary>A list that now fits glides back to the middle as the gap closes.</summary>
+    void Recentre(UIScrollController list)
+    {
+        if (list.UIScrollView is not { } view) return;
+        var c = list.RectScrollConteiner;
+        float w = view.scrollViewSize.Width;
+        if (!(w > 0) || w >= c.Width) return;
+        var o = view.GameObject;
+        var p = o.Position;
+        Scene.Tweens.Stop(o, CentreTween);
+        Tween.Move(o, new Vector3(c.Center.X - w / 2, p.Y, p.Z), RemoveShift).SetEase(EaseType.easeOutSine).SetName(CentreTween);
+    }
+
+    const string CentreTween = "ListCentre";
 
     void OnBoilerControllerAddComplete()
     {
