@@ -84,10 +84,7 @@ public sealed class Level04Bot : StrokeBot
                     return true;
                 }
                 // Its group is lit but the picture is further along: slide the list toward it.
-                var c = panel.script_ScrollController!.RectScrollConteiner;
-                float dir = item.GameObject.Position.X > c.X + c.Width / 2 ? -1 : 1;
-                var at = new Vector3(c.X + c.Width / 2, c.Y + c.Height / 2, 0);
-                finger.Begin(engine, at, at + new Vector3(dir * c.Width * 0.4f, 0, 0), 10, 1);
+                ListBot.Slide(finger, engine, panel.script_ScrollController!.RectScrollConteiner, item.GameObject.Position.X);
                 rest = 30;
                 return true;
             }
@@ -95,8 +92,7 @@ public sealed class Level04Bot : StrokeBot
             if (level.RoundNum == holdRound && level.script_Progress is { } timer)
             {
                 // Held a little past the end of the round's time.
-                float left = timer.fullTime - (engine.Time.FixedTime - timer.timerStart);
-                finger.Begin(engine, from, from + new Vector3(0, Lift, 0), PullFrames, (int)(MathF.Max(0, left) * 60) + 30);
+                finger.Begin(engine, from, from + new Vector3(0, Lift, 0), PullFrames, ListBot.FramesPastTime(timer, engine));
                 _holding = true;
                 Pulls++;
                 return true;
@@ -123,12 +119,8 @@ public sealed class Level04Bot : StrokeBot
         return null;
     }
 
-    static bool InView(Level_04_BottomController panel, Level_04_Item item)
-    {
-        var c = panel.script_ScrollController!.RectScrollConteiner;
-        float x = item.GameObject.Position.X, half = item.Size.X / 2;
-        return x - half >= c.X - 1 && x + half <= c.X + c.Width + 1;
-    }
+    static bool InView(Level_04_BottomController panel, Level_04_Item item) =>
+        ListBot.InView(panel.script_ScrollController!.RectScrollConteiner, item.GameObject.Position.X, item.Size.X);
 
     static Level_04_PanelItemsButton? ButtonOf(Level_04_BottomController panel, LAYER_TYPE layer)
     {

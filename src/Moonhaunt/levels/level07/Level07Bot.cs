@@ -79,8 +79,7 @@ public sealed class Level07Bot : StrokeBot
         if (level.RoundNum == holdRound && level.script_Progress is { } timer)
         {
             if (!InView(level, item)) return Slide(engine, level, item);
-            float left = timer.fullTime - (engine.Time.FixedTime - timer.timerStart);
-            finger.Begin(engine, item.GameObject.Position, target, DragFrames, (int)(MathF.Max(0, left) * 60) + 30);
+            finger.Begin(engine, item.GameObject.Position, target, DragFrames, ListBot.FramesPastTime(timer, engine));
             _holding = true;
             return true;
         }
@@ -96,19 +95,12 @@ public sealed class Level07Bot : StrokeBot
         return true;
     }
 
-    static bool InView(Level_07_General level, Level_07_Item item)
-    {
-        var c = level.script_ScrollController!.RectScrollConteiner;
-        float x = item.GameObject.Position.X, half = item.Size.X / 2;
-        return x - half >= c.X - 1 && x + half <= c.X + c.Width + 1;
-    }
+    static bool InView(Level_07_General level, Level_07_Item item) =>
+        ListBot.InView(level.script_ScrollController!.RectScrollConteiner, item.GameObject.Position.X, item.Size.X);
 
     bool Slide(Engine.Engine engine, Level_07_General level, Level_07_Item item)
     {
-        var c = level.script_ScrollController!.RectScrollConteiner;
-        float dir = item.GameObject.Position.X > c.X + c.Width / 2 ? -1 : 1;
-        var at = new Vector3(c.X + c.Width / 2, c.Y + c.Height / 2, 0);
-        finger.Begin(engine, at, at + new Vector3(dir * c.Width * 0.4f, 0, 0), 10, 1);
+        ListBot.Slide(finger, engine, level.script_ScrollController!.RectScrollConteiner, item.GameObject.Position.X);
         rest = 30;
         return true;
     }
