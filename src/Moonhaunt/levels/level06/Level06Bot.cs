@@ -89,8 +89,12 @@ public sealed class Level06Bot : StrokeBot
 
     bool PlayPositions(Engine.Engine engine, ClasicPuzzle_Generation puzzle)
     {
-        foreach (var a in puzzle.list_PuzzleBlock)
+        // A child's eye lands on any piece out of place, not always the first.
+        var blocks = puzzle.list_PuzzleBlock;
+        int n = blocks.Count, first = n > 0 ? _random.Next(n) : 0;
+        for (int k = 0; k < n; k++)
         {
+            var a = blocks[(first + k) % n];
             if (a.IsHome) continue;
             var b = StandingAt(puzzle, a.RowID, a.ColID);
             if (b == null || b == a) continue;
