@@ -70,20 +70,8 @@ public sealed class Level_06_PuzzleAnimation : ClasicPuzzle_Animation
 
     public static string RegionName(int id) => "figure_" + id.ToString(CultureInfo.InvariantCulture);
 
-    static Dictionary<(string, string), string>? _regions;
-
-    /// <summary>The studio picture an atlas keeps at a region, or null.</summary>
-    public static string? PictureOf(string atlas, string region)
-    {
-        if (_regions == null)
-        {
-            var table = new Dictionary<(string, string), string>();
-            foreach (var (page, members) in StudioAtlases.Pages())
-                foreach (var (r, picture) in members) table[(page, r)] = picture;
-            _regions = table;
-        }
-        return _regions.GetValueOrDefault((atlas, region));
-    }
+    /// <summary>The studio picture an atlas page keeps at a region, or null.</summary>
+    public static string? PictureOf(string atlas, string region) => Studio.Studio.Shared.Atlas(atlas)?.Region(region)?.Picture;
 
     public Level_06_PuzzleAnimationStruct GetMonsterStruct() => curAnimationStruct ?? RunRight;
 
