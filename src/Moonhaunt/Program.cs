@@ -35,6 +35,10 @@ public static class Program
             options = options.WithoutAssets();
         }
 
+        // Headless runs are repeatable: they reach no server unless told to.
+        Promo.AdsController.ServerAddress = options.BannerServer ?? (options.Mode == RunMode.Window ? null : "");
+        if (options.RecordOpensFile != null) RecordOpens(options.RecordOpensFile);
+
         try
         {
             switch (options.Mode)
@@ -109,6 +113,24 @@ public static class Program
         // What the first start painted is worth keeping: the next start reads it instead.
         studio.WaitForWrites();
         return code;
+    }
+
+    /// <summary>Every address the game would open goes to <paramref name="file"/>, one a line; nothing opens.</summary>
+    static void RecordOpens(string file)
+    {
+        SystemOpener.Launcher = psi =>
+        {
+            var address = psi.ArgumentList.Count > 0 ? psi.ArgumentList[^1] : psi.FileName;
+            try
+            {
+                File.AppendAllText(file, address + Environment.NewLine);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        };
     }
 
     /// <summary>An "assets" folder beside the game, when there is one.</summary>

@@ -35,6 +35,8 @@ public sealed class GameStatics
         AudioController.Reset();
         BuildSettings.Reset();
         GamesMainClass.instance = null;
+        // No test reaches a banner server unless it starts one.
+        Moonhaunt.Promo.AdsController.Reset();
         Moonhaunt.Menu.PopUp_Controller.ResetPause();
         Moonhaunt.Menu.PopUp_RateApp.Reset();
         Moonhaunt.Menu.UIScrollController.ResetSavedPositions();

@@ -17,9 +17,13 @@ public sealed class WebRequest : YieldInstruction, IDisposable
     public const int DefaultMaxBodyBytes = 4 * 1024 * 1024;
     const float MaxTimeoutSeconds = 300f;
 
-    static readonly Lazy<HttpClient> Client = new(() => new HttpClient(new SocketsHttpHandler
+    static readonly Lazy<HttpClient> Client = new(() => MakeClient(followRedirects: true));
+    /// <summary>For answers that must come from the address asked: a redirect is an answer outside 2xx, so an error.</summary>
+    static readonly Lazy<HttpClient> DirectClient = new(() => MakeClient(followRedirects: false));
+
+    static HttpClient MakeClient(bool followRedirects) => new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
+        AllowAutoRedirect = followRedirects,
         MaxAutomaticRedirections = 5,
         UseCookies = false,
         AutomaticDecompression = DecompressionMethods.All,
@@ -28,7 +32,7 @@ public sealed class WebRequest : YieldInstruction, IDisposable
     })
     {
         Timeout = Timeout.InfiniteTimeSpan, // each request has its own deadline
-    });
+    };
 
     readonly CancellationTokenSource _abort = new();
     volatile bool _done;
@@ -51,17 +55,21 @@ public sealed class WebRequest : YieldInstruction, IDisposable
     /// <summary>The HTTP status code, or 0 when no answer came.</summary>
     public int StatusCode => _done ? _status : 0;
 
-    WebRequest(string url, float timeoutSeconds, int maxBodyBytes)
+    readonly bool _followRedirects;
+
+    WebRequest(string url, float timeoutSeconds, int maxBodyBytes, bool followRedirects)
     {
+        _followRedirects = followRedirects;
         Url = url;
         TimeoutSeconds = timeoutSeconds > 0 ? Math.Min(timeoutSeconds, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
         MaxBodyBytes = Math.Max(0, maxBodyBytes);
     }
 
     /// <summary>Starts a GET of <paramref name="url"/> and returns at once.</summary>
-    public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, int maxBodyBytes = DefaultMaxBodyBytes)
+    public static WebRequest Get(string url, float timeoutSeconds = DefaultTimeoutSeconds, int maxBodyBytes = DefaultMaxBodyBytes,
+        bool followRedirects = true)
     {
-        var request = new WebRequest(url ?? "", timeoutSeconds, maxBodyBytes);
+        var request = new WebRequest(url ?? "", timeoutSeconds, maxBodyBytes, followRedirects);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             request.Finish(0, null, "Unsupported address: only http and https can be fetched.");
         else
@@ -88,7 +96,7 @@ public sealed class WebRequest : YieldInstruction, IDisposable
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await Client.Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var response = await (_followRedirects ? Client : DirectClient).Value.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             status = (int)response.StatusCode;
             if (status < 200 || status >= 300)
             {

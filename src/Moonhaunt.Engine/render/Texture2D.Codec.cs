@@ -31,7 +31,16 @@ public sealed partial class Texture2D
     public static Texture2D? Decode(byte[]? data) =>
         TryDecode(data, out int w, out int h, out var pixels) ? new Texture2D(w, h, pixels) : null;
 
-    static bool TryDecode(byte[]? data, out int width, out int height, out byte[] pixels)
+    /// <summary>
+    /// As <see cref="Decode(byte[])"/>, refusing a picture wider or taller than the limits before any
+    /// pixel memory is taken: the size is read from the file's header. Safe on any thread.
+    /// </summary>
+    public static Texture2D? Decode(byte[]? data, int maxWidth, int maxHeight) =>
+        TryDecode(data, out int w, out int h, out var pixels, Math.Min(maxWidth, MaxDecodeSize), Math.Min(maxHeight, MaxDecodeSize))
+            ? new Texture2D(w, h, pixels) : null;
+
+    static bool TryDecode(byte[]? data, out int width, out int height, out byte[] pixels,
+        int maxWidth = MaxDecodeSize, int maxHeight = MaxDecodeSize)
     {
         width = height = 0;
         pixels = [];
@@ -42,7 +51,7 @@ public sealed partial class Texture2D
             using var codec = SKCodec.Create(skData);
             if (codec == null) return false;
             var size = codec.Info;
-            if (size.Width <= 0 || size.Height <= 0 || size.Width > MaxDecodeSize || size.Height > MaxDecodeSize) return false;
+            if (size.Width <= 0 || size.Height <= 0 || size.Width > maxWidth || size.Height > maxHeight) return false;
             var buffer = new byte[size.Width * size.Height * 4];
             var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
             try

@@ -20,6 +20,10 @@ public sealed class CommandLine
           --bake DIR      write every generated picture and sound to DIR, plus contact-sheet.png
           --assets DIR    look for real resource files in DIR before the generated ones
           --seed N        fix the random source
+          --banner-server URL   ask this server for the menu's banner (http or https base address;
+                          "off" for none) instead of the one in build-settings.json
+          --record-opens FILE   in the window: write every address the game would open (web pages,
+                          mail, store) to FILE instead of opening it
           --help          print these options
 
         In the window: F11 or Alt+Enter toggles full screen, Escape is the back key.
@@ -33,6 +37,9 @@ public sealed class CommandLine
     public string? BakeDir { get; private set; }
     public string? AssetsDir { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>The banner server's base address; empty for none; null for the build's own.</summary>
+    public string? BannerServer { get; private set; }
+    public string? RecordOpensFile { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Why the arguments were refused; null when they were fine.</summary>
@@ -97,6 +104,14 @@ public sealed class CommandLine
                     else cl.Frames = frames;
                     break;
                 case "--seed": cl.Seed = cl.Number(name, inline, args, ref i); break;
+                case "--banner-server":
+                    var server = cl.Text(name, inline, args, ref i);
+                    if (server == null) break;
+                    cl.BannerServer = server == "off" ? "" : Shell.BuildSettings.BaseAddress(server);
+                    if (server != "off" && cl.BannerServer.Length == 0)
+                        cl.Error = $"--banner-server needs an http or https address without query, not '{server}'.";
+                    break;
+                case "--record-opens": cl.RecordOpensFile = cl.Text(name, inline, args, ref i); break;
                 default:
                     cl.Error = arg.StartsWith('-') ? $"Unknown option '{arg}'." : $"Unexpected argument '{arg}'.";
                     break;

@@ -64,6 +64,10 @@ public class MainMenu_General : Component
     /// <summary>A level has been chosen: the menu is on its way out.</summary>
     public bool IsLeaving => _chosen;
 
+    /// <summary><see cref="IsLeaving"/> as a check others can hold (made once).</summary>
+    public Func<bool> IsLeavingCheck => _isLeavingCheck ??= () => _chosen;
+    Func<bool>? _isLeavingCheck;
+
     protected override void Awake()
     {
         instance = this;

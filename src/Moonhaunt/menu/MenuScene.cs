@@ -4,6 +4,7 @@ using Moonhaunt.Audio;
 using Moonhaunt.Engine;
 using Moonhaunt.Hud;
 using Moonhaunt.Presentation;
+using Moonhaunt.Promo;
 using Moonhaunt.Shell;
 using Moonhaunt.Studio;
 using Moonhaunt.Studio.Painters.Ui;
@@ -91,7 +92,22 @@ public static class MenuScene
         popUps.script_ParentLock = PopUps.ParentLock(POPUP_HIDE_ACTION.SetInactive);
         popUps.script_ParentsCorner = PopUps.ParentsCorner(POPUP_HIDE_ACTION.SetInactive);
         menu.script_PopUpController = popUps;
+        Banner(menu, popUps.script_ParentLock);
         _ = AudioController.Instance;
+    }
+
+    /// <summary>The banner's corner: over the hill's ghosts, clear of the cards and the keys; it rises out of the hill.</summary>
+    public const AdsController.ADS_POSITION BannerCorner = AdsController.ADS_POSITION.BOTTOM_RIGHT;
+    public const AdsController.ADS_SHOW BannerSlide = AdsController.ADS_SHOW.VERTICAL;
+
+    static void Banner(MainMenu_General menu, PopUp_ParentLock gate)
+    {
+        var ads = new SceneObject(nameof(AdsController)).AddComponent<AdsController>();
+        ads.adsPos = BannerCorner;
+        ads.adsShow = BannerSlide;
+        ads.template_Ads = AdsController.MakeTemplate();
+        ads.script_PopUpParentLock = gate;
+        ads.IsSceneLeaving = menu.IsLeavingCheck;
     }
 
     /// <summary>The bar along the top, as wide as any window, with the function keys as its children.</summary>

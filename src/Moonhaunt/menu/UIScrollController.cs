@@ -1,5 +1,6 @@
 using System.Numerics;
 using Moonhaunt.Engine;
+using Moonhaunt.Touch;
 
 namespace Moonhaunt.Menu;
 
@@ -440,13 +441,17 @@ public sealed class UIScrollController : Component
             down = up = held = false;
             return tapPosition;
         }
+        _screenPoint = screen;
         var w = Camera.main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0));
         return new Vector2(w.X, w.Y);
     }
 
+    Vector3 _screenPoint;
+
     void TouchDownStep(Vector2 point)
     {
-        if (!rectScrollTouch.Contains(point)) return;
+        // A press on something lying over the list (the banner) is that thing's.
+        if (!rectScrollTouch.Contains(point) || TouchShield.Covers(_screenPoint)) return;
         SendScrollEvent(UISCROLL_EVENT.touchBegin);
         isTouchDown = true;
         tapPosition = point;

@@ -193,7 +193,7 @@ public sealed class TouchableObjectController : Component
             var p = Input.mousePosition;
             Remember(0, p);
             MoveObjects(p, 0);
-            if (Input.GetMouseButtonDown(0) && isTouched(p, 0, TouchPhase.Began)) OnTouchDown?.Invoke();
+            if (Input.GetMouseButtonDown(0) && !TouchShield.Covers(p) && isTouched(p, 0, TouchPhase.Began)) OnTouchDown?.Invoke();
             if (isWait) return;
             if (Input.GetMouseButtonUp(0))
             {
@@ -209,7 +209,7 @@ public sealed class TouchableObjectController : Component
             var p = new Vector3(t.position, 0);
             Remember(t.fingerId, p);
             MoveObjects(p, t.fingerId);
-            if (t.phase == TouchPhase.Began && isTouched(p, t.fingerId, TouchPhase.Began)) OnTouchDown?.Invoke();
+            if (t.phase == TouchPhase.Began && !TouchShield.Covers(p) && isTouched(p, t.fingerId, TouchPhase.Began)) OnTouchDown?.Invoke();
             else if (t.phase == TouchPhase.Ended)
             {
                 Forget(t.fingerId);
