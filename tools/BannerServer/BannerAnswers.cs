@@ -47,7 +47,7 @@ public sealed class BannerAnswers
         "reset", "empty", "text", "brace", "array", "null", "deep",
         "url-only", "data-only", "data-number", "url-null", "nested-url",
         "b64-illegal", "b64-padding", "b64-urlsafe", "b64-data-prefix", "b64-empty",
-        "pic-text", "pic-random", "pic-truncated", "pic-huge",
+        "pic-text", "pic-random", "pic-truncated", "pic-huge", "pic-too-wide",
         "body-50mb", "body-50mb-declared", "slow", "trickle",
         .. UnsafeLinks.Keys,
     ];
@@ -98,7 +98,10 @@ public sealed class BannerAnswers
                 return;
             case "redirect-javascript": Redirect(r, "javascript:alert(1)"); return;
             case "redirect-file": Redirect(r, "file:///etc/passwd"); return;
-            case "redirect-other-host": Redirect(r, "http://example.org/ad.php"); return;
+            case "redirect-other-host":
+                // The same server under another name: a client that followed it would get a good banner.
+                Redirect(r, $"http://localhost:{c.Connection.LocalPort}/{Good}/ad.php{c.Request.QueryString}");
+                return;
             case "reset":
             {
                 var body = Encoding.UTF8.GetBytes(GoodBody());
@@ -138,6 +141,14 @@ public sealed class BannerAnswers
             }
             case "pic-truncated": await Json(r, Body(Link, Convert.ToBase64String(Picture(Good).AsSpan(0, Picture(Good).Length / 2)))); return;
             case "pic-huge": await Json(r, Body(Link, Convert.ToBase64String(HugePng()))); return;
+            case "pic-too-wide":
+            {
+                // A real picture, small in bytes, but wider than any view it could be shown in.
+                var wide = new Moonhaunt.Engine.Texture2D(2048, 64);
+                wide.Fill(new Moonhaunt.Engine.Color(1f, 0.5f, 0.1f, 1f));
+                await Json(r, Body(Link, Convert.ToBase64String(wide.EncodeToPNG())));
+                return;
+            }
             case "body-50mb": await Endless(r, HugeBodyBytes, declare: false, aborted); return;
             case "body-50mb-declared": await Endless(r, HugeBodyBytes, declare: true, aborted); return;
             case "slow":

@@ -10,9 +10,17 @@ namespace Moonhaunt.Menu;
 /// one back down past the top, a press on a card that turns into a drag (it must not choose the
 /// level), a tap on the cat and on each ghost, and a tap on a padlocked card when there is one. A
 /// rate prompt that opens is closed by the back key. Every step waits for the menu to settle.
+/// With <see cref="KeepBannerUp"/> the menu shows the studio's banner all along (it comes in again
+/// whenever a tap elsewhere sent it away), and the bot leaves alone what lies under it.
 /// </summary>
 public sealed class MenuBot : ISceneBot
 {
+    /// <summary>The banner a bot puts up when no server gives one.</summary>
+    public const string BannerLink = "https://play.google.com/store/apps/details?id=com.moonhaunt.snowfriends";
+    static Promo.AdsStruct? _banner;
+
+    public bool KeepBannerUp { get; init; }
+
     enum Step { Start, SlowDrag, FlingUp, FlingDown, PressAndDrag, TapCat, TapGhost1, TapGhost2, TapGhost3, TapLocked }
 
     Step _step = Step.Start;
@@ -26,6 +34,7 @@ public sealed class MenuBot : ISceneBot
         if (_menu == null || !_menu.Exists) _menu = MainMenu_General.instance;
         var menu = _menu;
         if (menu == null || !menu.Exists || menu.IsLeaving) return;
+        if (KeepBannerUp) BannerUp();
         _frame++;
         if (_finger.IsActive)
         {
@@ -64,8 +73,19 @@ public sealed class MenuBot : ISceneBot
     void TapCreature(Engine.Engine engine, MainMenu_General menu, int i)
     {
         var list = menu.list_GamesTouchableObject;
-        if (i < list.Count && list[i].Exists) _finger.Tap(engine, list[i].GameObject.Position + new Vector3(0, 20, 0));
+        var at = i < list.Count && list[i].Exists ? list[i].GameObject.Position + new Vector3(0, 20, 0) : default;
+        // A creature under the banner is out of reach: the tap would be the banner's.
+        if (at != default && !Touch.TouchShield.Covers(engine.Scene.MainCamera.WorldToScreenPoint(at))) _finger.Tap(engine, at);
         else Next();
+    }
+
+    static void BannerUp()
+    {
+        if (Promo.AdsController.instance is not { } ads || ads.IsFetching || ads.IsShowPending || PopUp_Controller.isPopUpOpen) return;
+        if (ads.baner is { } b && b.Exists && b.GameObject.ActiveSelf) return;
+        _banner ??= new Promo.AdsStruct(Studio.Painters.Ui.PromoBannerPainter.Paint(
+            Studio.Painters.Ui.PromoBannerPainter.DefaultWidth, Studio.Painters.Ui.PromoBannerPainter.DefaultHeight), BannerLink);
+        ads.Show(_banner);
     }
 
     void Next()

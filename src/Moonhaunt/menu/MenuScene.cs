@@ -192,7 +192,7 @@ public static class MenuScene
     /// <summary>The menu's registration: where the game opens. Its bot stays in the menu and plays with it; its shots show the front door and its dialogs.</summary>
     public static SceneEntry Entry { get; } = new(Name, Build, Needs)
     {
-        Bot = () => new MenuBot(),
+        Bot = () => new MenuBot { KeepBannerUp = true },
         Shots = MenuShots.Write,
         BenchFrames = 1800,
     };

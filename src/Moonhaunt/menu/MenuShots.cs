@@ -74,6 +74,37 @@ public static class MenuShots
         host.RunUntil(() => !MainMenu_General.instance!.script_ScrollController!.IsScrolling, 10f);
         host.RunFor(0.5f);
         run.Shot(host, "menu_8_best_score");
+
+        // The banner: rising out of the hill into the menu's corner, then in each of the other corners.
+        var ads = Promo.AdsController.instance!;
+        Banner(host, ads, ads.adsPos, ads.adsShow);
+        host.RunFor(0.35f);
+        run.Shot(host, "menu_9a_banner_coming_in");
+        host.RunUntil(() => ads.baner!.isShow, 5f);
+        run.Shot(host, "menu_9b_banner_bottom_right");
+        foreach (var (place, name) in new[]
+        {
+            (Promo.AdsController.ADS_POSITION.BOTTOM_LEFT, "menu_9c_banner_bottom_left"),
+            (Promo.AdsController.ADS_POSITION.TOP_LEFT, "menu_9d_banner_top_left"),
+            (Promo.AdsController.ADS_POSITION.TOP_RIGHT, "menu_9e_banner_top_right"),
+        })
+        {
+            Banner(host, ads, place, Promo.AdsController.ADS_SHOW.HORISONTAL);
+            host.RunUntil(() => ads.baner!.isShow, 5f);
+            run.Shot(host, name);
+        }
+    }
+
+    /// <summary>The studio's banner given to the menu now, for <paramref name="corner"/>, with its earliest show time already past.</summary>
+    static void Banner(HeadlessHost host, Promo.AdsController ads, Promo.AdsController.ADS_POSITION corner, Promo.AdsController.ADS_SHOW slide)
+    {
+        ads.adsPos = corner;
+        ads.adsShow = slide;
+        ads.positionKoeff = default;
+        ads.timeStart = host.Engine.Time.RealtimeSinceStartup - Promo.AdsController.showDelay;
+        var picture = Studio.Painters.Ui.PromoBannerPainter.Paint(Studio.Painters.Ui.PromoBannerPainter.DefaultWidth, Studio.Painters.Ui.PromoBannerPainter.DefaultHeight, (int)corner);
+        ads.Show(new Promo.AdsStruct(picture, MenuBot.BannerLink));
+        host.Step();
     }
 
     /// <summary>A function key pressed, and its dialog given time to come in.</summary>

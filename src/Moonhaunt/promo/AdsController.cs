@@ -154,8 +154,8 @@ public class AdsController : Component
     public void Show(AdsStruct info)
     {
         if (info.appTexture == null || template_Ads == null || _ended) return;
-        if (baner != null && baner.Exists) baner.GameObject.Destroy();
-        baner = template_Ads.Instantiate<AdsObject>(GameObject);
+        // One banner object a scene: a new picture reuses it.
+        if (baner == null || !baner.Exists) baner = template_Ads.Instantiate<AdsObject>(GameObject);
         baner.strShader = AdsObject.DefaultShader;
         baner.script_PopUpParentLock = script_PopUpParentLock;
         baner.IsSceneLeaving = IsSceneLeaving;

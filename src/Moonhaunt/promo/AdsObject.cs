@@ -38,7 +38,8 @@ public class AdsObject : touchableItem
     /// <summary>Asked before any touch is taken: the scene is leaving.</summary>
     public Func<bool>? IsSceneLeaving;
 
-    bool _opened;
+    /// <summary>A tap on the banner opened the gate, and the gate has not yet been passed for it.</summary>
+    bool _awaitingGate;
     actionPopUpEvent? _onOpenUrl;
 
     /// <summary>Where the banner waits out of sight; writing it also puts the banner there.</summary>
@@ -66,6 +67,9 @@ public class AdsObject : touchableItem
     public void UpdateImage(AdsStruct info, Vector2 drawnSize)
     {
         objectInfo = info;
+        isShow = false;
+        _awaitingGate = false;
+        Scene.Tweens.Stop(GameObject, SlideTween);
         GameObject.LocalScale = new Vector3(drawnSize.X / PlaneSize, drawnSize.Y / PlaneSize, 1);
         var quad = GameObject.GetComponent<QuadRenderer>() ?? GameObject.AddComponent<QuadRenderer>();
         quad.Size = new Vector2(PlaneSize, PlaneSize);
@@ -115,6 +119,7 @@ public class AdsObject : touchableItem
     {
         if (!TakesTouches || script_PopUpParentLock == null || objectInfo == null) return;
         HideNow();
+        _awaitingGate = true;
         script_PopUpParentLock.OnPopUpParentLockApply = _onOpenUrl;
         script_PopUpParentLock.Show();
     }
@@ -128,11 +133,11 @@ public class AdsObject : touchableItem
 
     public override void touchUpOutside() { }
 
-    /// <summary>The gate was passed: the link opens, once, and only a plain web address.</summary>
+    /// <summary>The gate was passed: the link opens, once for the tap that asked, and only a plain web address.</summary>
     public void OnOpenUrl(PopUp_Controller popUp)
     {
-        if (_opened || objectInfo == null) return;
-        _opened = true;
+        if (!_awaitingGate || objectInfo == null) return;
+        _awaitingGate = false;
         var link = AdsAnswer.SafeLink(objectInfo.AppLink);
         if (link == null || !SystemOpener.OpenUrl(link)) AdsController.Log("OurAds - the banner's link did not open");
     }

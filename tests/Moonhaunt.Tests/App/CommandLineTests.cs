@@ -23,6 +23,11 @@ public class CommandLineTests
         var bake = CommandLine.Parse(new[] { "--bake", "baked" });
         Assert.Equal((RunMode.Bake, "baked"), (bake.Mode, bake.BakeDir));
         Assert.Equal(RunMode.Window, CommandLine.Parse(Array.Empty<string>()).Mode);
+
+        var banner = CommandLine.Parse(new[] { "--banner-server", "http://127.0.0.1:5080/", "--record-opens=opened.txt" });
+        Assert.Equal(("http://127.0.0.1:5080", "opened.txt", (string?)null), (banner.BannerServer, banner.RecordOpensFile, banner.Error));
+        Assert.Equal("", CommandLine.Parse(new[] { "--banner-server=off" }).BannerServer);
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).BannerServer);
     }
 
     [Theory]
@@ -41,6 +46,9 @@ public class CommandLineTests
     [InlineData("--bench-window=on")]
     [InlineData("--bench-window", "--bench")]
     [InlineData("--bench-window", "--frames", "5")] // the window bench plays its own number of frames
+    [InlineData("--banner-server", "file:///etc")]
+    [InlineData("--banner-server", "http://x/?a=1")]
+    [InlineData("--record-opens")]
     public void Bad_input_is_refused_with_a_reason(params string[] args)
     {
         var cl = CommandLine.Parse(args);

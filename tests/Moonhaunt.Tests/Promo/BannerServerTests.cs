@@ -90,6 +90,7 @@ public sealed class BannerServerTests(BannerServerFixture fixture) : IClassFixtu
     [InlineData("pic-random")]
     [InlineData("pic-truncated")]
     [InlineData("pic-huge")]
+    [InlineData("pic-too-wide")]
     [InlineData("body-50mb")]
     [InlineData("body-50mb-declared")]
     [InlineData("link-file")]

@@ -142,11 +142,31 @@ public sealed class BannerTouchTests
         rig.Host.BackKey();
         Assert.True(rig.Host.RunUntil(() => banner.isShow, 3f));
 
-        rig.Host.ClickWorld(rig.Menu.list_ButtonLevel.First(b => b.gameLevel == GAME_LIST.Level_02).GameObject.Position);
+        // A level chosen (by a second finger, say): the banner stays in sight but takes no tap on the way out.
+        rig.Menu.OnLevelSelect(rig.Menu.list_ButtonLevel.First(b => b.gameLevel == GAME_LIST.Level_02));
         Assert.True(rig.Menu.IsLeaving);
+        Assert.True(banner.isShow);
         rig.Host.ClickWorld(banner.GameObject.Position);
         Assert.False(rig.Gate.IsShowing);
         Assert.True(rig.Host.RunUntil(() => rig.Host.Scene.Name == "Level_02", 2f));
+    }
+
+    [Fact]
+    public void The_menus_bot_plays_with_the_banner_up_and_never_taps_it()
+    {
+        var rig = new BannerRig(server: "");
+        using var _ = rig;
+        var bot = new MenuBot { KeepBannerUp = true };
+        int up = 0, frames = 1800;
+        for (int i = 0; i < frames; i++)
+        {
+            bot.Act(rig.Host.Engine);
+            rig.Host.Step();
+            if (rig.Banner is { isShow: true }) up++;
+            Assert.False(rig.Gate.IsShowing);
+        }
+        Assert.True(up > frames / 2, $"the banner was up {up} of {frames} frames");
+        Assert.Equal(1, rig.BannersInScene);
     }
 
     [Fact]
