@@ -88,12 +88,9 @@ public sealed class BannerAnswers
                 await Json(r, GoodBody(name));
                 return;
             case "status-404":
-                r.StatusCode = 404;
-                await r.WriteAsync("Not here.");
-                return;
             case "status-500":
                 // A valid banner in the body of an error: an error is an error.
-                r.StatusCode = 500;
+                r.StatusCode = name == "status-404" ? 404 : 500;
                 await Json(r, GoodBody());
                 return;
             case "redirect-javascript": Redirect(r, "javascript:alert(1)"); return;
