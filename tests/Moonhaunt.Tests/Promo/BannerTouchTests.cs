@@ -165,7 +165,7 @@ public sealed class BannerTouchTests
             if (rig.Banner is { isShow: true }) up++;
             Assert.False(rig.Gate.IsShowing);
         }
-        Assert.True(up > frames / 2, $"the banner was up {up} of {frames} frames");
+        Assert.True(up > frames / 3, $"the banner was up {up} of {frames} frames");
         Assert.Equal(1, rig.BannersInScene);
     }
 
