@@ -273,13 +273,7 @@ public static class PromoBannerPainter
         using (var body = Ink.Oval(new SKRect(32, 48, 66, 80))) Ink.Body(c, body, CatFur, o);
         foreach (var x in new[] { 58f, 70f })
             using (var paw = Ink.Oval(new SKRect(x - 5, 71, x + 5, 80))) Ink.Body(c, paw, Ink.Lighten(CatFur, 0.3f), o * 0.8f);
-        for (int side = -1; side <= 1; side += 2)
-        {
-            using var ear = new SKPath();
-            ear.MoveTo(57 + side * 6, 30); ear.LineTo(57 + side * 20, 20); ear.LineTo(57 + side * 18, 40); ear.Close();
-            using var round = UiKit.Rounded(ear, 2.5f);
-            Ink.Body(c, round, CatFur, o);
-        }
+        Ears(c, 57, (6, 30), (20, 20), (18, 40), CatFur, o);
         using (var head = Ink.Oval(new SKRect(38, 26, 76, 60))) Ink.Body(c, head, CatFur, o);
         // The hat: a tall cone on a wide brim, its tip flopped back by the flight.
         using (var cone = new SKPath())
@@ -351,13 +345,7 @@ public static class PromoBannerPainter
             w.Close();
             Ink.Body(c, w, wing, o);
         }
-        for (int side = -1; side <= 1; side += 2)
-        {
-            using var ear = new SKPath();
-            ear.MoveTo(50 + side * 4, 34); ear.LineTo(50 + side * 12, 20); ear.LineTo(50 + side * 15, 36); ear.Close();
-            using var round = UiKit.Rounded(ear, 2.5f);
-            Ink.Body(c, round, fur, o);
-        }
+        Ears(c, 50, (4, 34), (12, 20), (15, 36), fur, o);
         using (var body = Ink.Oval(new SKRect(31, 28, 69, 70))) Ink.Body(c, body, fur, o);
         using (var belly = Ink.Oval(new SKRect(40, 54, 60, 69))) Ink.Body(c, belly, Ink.Lighten(fur, 0.45f), o * 0.6f, 0.1f);
         foreach (var x in new[] { 44f, 56f })
@@ -366,5 +354,17 @@ public static class PromoBannerPainter
         Ink.Cheeks(c, 50, 49, 13, 3.5f);
         Ink.Smile(c, 50, 49.5f, 6, o * 0.7f);
         c.Restore();
+    }
+
+    /// <summary>A pair of rounded pointed ears, mirrored about <paramref name="cx"/>: each corner is (distance out from the middle, y).</summary>
+    static void Ears(SKCanvas c, float cx, (float X, float Y) inner, (float X, float Y) tip, (float X, float Y) outer, SKColor fur, float o)
+    {
+        for (int side = -1; side <= 1; side += 2)
+        {
+            using var ear = new SKPath();
+            ear.MoveTo(cx + side * inner.X, inner.Y); ear.LineTo(cx + side * tip.X, tip.Y); ear.LineTo(cx + side * outer.X, outer.Y); ear.Close();
+            using var round = UiKit.Rounded(ear, 2.5f);
+            Ink.Body(c, round, fur, o);
+        }
     }
 }
