@@ -113,6 +113,7 @@ public class AdsController : Component
         _request?.Abort();
         _request = null;
         _reading = null;
+        baner = null;
         if (instance == this) instance = null;
     }
 

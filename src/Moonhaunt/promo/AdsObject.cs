@@ -61,7 +61,16 @@ public class AdsObject : touchableItem
         TouchShield.Add(this);
     }
 
-    protected override void OnDestroy() => TouchShield.Remove(this);
+    protected override void OnDestroy()
+    {
+        TouchShield.Remove(this);
+        // The picture goes with the scene, whoever still holds this component.
+        objectInfo = null;
+        if (_quad != null) _quad.Material.MainTexture = null;
+        _quad = null;
+    }
+
+    QuadRenderer? _quad;
 
     /// <summary>Takes <paramref name="info"/>'s picture: the plane's size, its material and its collider.</summary>
     public void UpdateImage(AdsStruct info, Vector2 drawnSize)
@@ -71,7 +80,7 @@ public class AdsObject : touchableItem
         _awaitingGate = false;
         Scene.Tweens.Stop(GameObject, SlideTween);
         GameObject.LocalScale = new Vector3(drawnSize.X / PlaneSize, drawnSize.Y / PlaneSize, 1);
-        var quad = GameObject.GetComponent<QuadRenderer>() ?? GameObject.AddComponent<QuadRenderer>();
+        var quad = _quad = GameObject.GetComponent<QuadRenderer>() ?? GameObject.AddComponent<QuadRenderer>();
         quad.Size = new Vector2(PlaneSize, PlaneSize);
         var material = quad.Material;
         material.ShaderName = strShader;

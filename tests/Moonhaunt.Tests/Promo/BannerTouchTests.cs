@@ -32,6 +32,43 @@ public sealed class BannerTouchTests
     /// <summary>A point in the middle of the view, on no card, key or creature: the backdrop of the list.</summary>
     static readonly Vector3 Elsewhere = new(0, 330, 0);
 
+    [Theory]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(3f, 0f)]
+    public void A_banner_that_comes_late_shows_at_once_and_an_early_one_waits_out_two_seconds(float answeredAfter, float wait)
+    {
+        var rig = new BannerRig(server: "");
+        using var _ = rig;
+        rig.Ads.timeStart = rig.Host.Engine.Time.RealtimeSinceStartup - answeredAfter;
+        rig.Ads.Show(new AdsStruct(Picture, Link));
+        float given = rig.Host.Engine.Time.RealtimeSinceStartup;
+        Assert.True(rig.Host.RunUntil(() => rig.Banner!.GameObject.ActiveSelf, 3f));
+        Assert.Equal(wait, rig.Host.Engine.Time.RealtimeSinceStartup - given, 1.5 / 60);
+    }
+
+    [Fact]
+    public void The_banners_picture_goes_with_its_scene()
+    {
+        var rig = new BannerRig(server: "");
+        using var _ = rig;
+        var picture = GiveWeak(rig);
+        rig.Host.RunFor(3f);
+        rig.Host.Engine.LoadSceneNow("Level_02");
+        rig.Host.RunFor(0.5f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(picture.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference GiveWeak(BannerRig rig)
+    {
+        var picture = PromoBannerPainter.Paint(200, 80, 1);
+        rig.Ads.Show(new AdsStruct(picture, Link));
+        return new WeakReference(picture);
+    }
+
     [Fact]
     public void A_tap_elsewhere_does_nothing_while_it_slides_in_and_slides_it_away_afterwards()
     {
