@@ -12,7 +12,7 @@ namespace Moonhaunt.Promo;
 ///
 /// Contract:
 /// - The very first start of the game counts itself ("OurAdsEventsCount") and asks for nothing;
-///   every later start of the scene sends one request, to <see cref="ServerAddress"/> only.
+///   every later start of the scene sends one request, to <see cref="strUrl"/> only.
 /// - The request has a time-out and a body cap, follows no redirect, and is called off when the
 ///   scene ends; an answer that arrives after that is dropped.
 /// - The answer is read and its picture decoded off the frame loop (<see cref="AdsAnswer"/>).
@@ -37,8 +37,11 @@ public class AdsController : Component
     public const int DefaultMaxBodyBytes = 2 * 1024 * 1024;
     const string RequestFormat = "{0}/ad.php?platform={1}&lang={2}&fromapp={3}";
 
-    /// <summary>The banner server's base address; null means the build's own. Empty turns the banner off.</summary>
+    /// <summary>The banner server's base address to use instead of the build's own (null); empty turns the banner off.</summary>
     public static string? ServerAddress;
+
+    /// <summary>The base address the banner is asked from, without a trailing slash; empty for none.</summary>
+    public static string strUrl => ServerAddress ?? BuildSettings.BannerServer;
     static readonly Action<string> DefaultLog = static line => System.Diagnostics.Debug.WriteLine(line);
     /// <summary>Where the diagnostics go.</summary>
     public static Action<string> Log = DefaultLog;
@@ -101,7 +104,7 @@ public class AdsController : Component
             IEvenCount = IEvenCount + 1;
             return;
         }
-        var server = ServerAddress ?? BuildSettings.BannerServer;
+        var server = strUrl;
         if (string.IsNullOrEmpty(server)) return;
         timeStart = Time.realtimeSinceStartup;
         StartCoroutine(Fetch(RequestUrl(server, PlatformName, ConfigMain.LanguagesToString(SystemInfo.SystemLanguage), ConfigMain.GetCurrentAppID())));
