@@ -58,6 +58,10 @@ public sealed class BannerAnswers
     readonly Lazy<byte[]> _jpeg = new(() => PromoBannerPainter.Paint(PromoBannerPainter.DefaultWidth, PromoBannerPainter.DefaultHeight, 1).EncodeToJPG(92));
     readonly Lazy<byte[]> _jpegOdd = new(() => PromoBannerPainter.Paint(199, 77, 3).EncodeToJPG(92));
 
+    readonly Lazy<string> _goodBase64;
+
+    public BannerAnswers() => _goodBase64 = new(() => Convert.ToBase64String(Picture(Good)));
+
     /// <summary>The picture of each good answer, as sent.</summary>
     public byte[] Picture(string name) => name switch
     {
@@ -70,7 +74,7 @@ public sealed class BannerAnswers
 
     static string Body(string url, string data) => JsonSerializer.Serialize(new Dictionary<string, string> { ["url"] = url, ["data"] = data });
 
-    string GoodBody(string name = Good) => Body(Link, Convert.ToBase64String(Picture(name)));
+    string GoodBody(string name = Good) => Body(Link, name == Good ? _goodBase64.Value : Convert.ToBase64String(Picture(name)));
 
     public async Task Write(HttpContext c, string name, CancellationToken stopping)
     {
@@ -78,10 +82,10 @@ public sealed class BannerAnswers
         var aborted = c.RequestAborted;
         if (UnsafeLinks.TryGetValue(name, out var unsafeLink))
         {
-            await Json(r, Body(unsafeLink, Convert.ToBase64String(Picture(Good))));
+            await Json(r, Body(unsafeLink, _goodBase64.Value));
             return;
         }
-        var b64 = Convert.ToBase64String(Picture(Good));
+        var b64 = _goodBase64.Value;
         switch (name)
         {
             case Good: case "good-2": case "png-odd": case "jpeg": case "jpeg-odd":

@@ -59,7 +59,7 @@ public sealed class BannerServerApp : IAsyncDisposable
         app.MapGet("/{answer}/ad.php", (HttpContext c, string answer) => self!.Serve(c, answer));
         await app.StartAsync();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        self = new BannerServerApp(app, address.Replace("[::1]", "127.0.0.1").TrimEnd('/'), answers);
+        self = new BannerServerApp(app, address.TrimEnd('/'), answers);
         return self;
     }
 

@@ -83,10 +83,13 @@ public sealed class MenuBot : ISceneBot
     {
         if (Promo.AdsController.instance is not { } ads || ads.IsFetching || ads.IsShowPending || PopUp_Controller.isPopUpOpen) return;
         if (ads.baner is { } b && b.Exists && b.GameObject.ActiveSelf) return;
-        _banner ??= new Promo.AdsStruct(Studio.Painters.Ui.PromoBannerPainter.Paint(
-            Studio.Painters.Ui.PromoBannerPainter.DefaultWidth, Studio.Painters.Ui.PromoBannerPainter.DefaultHeight), BannerLink);
+        _banner ??= StudioBanner(0);
         ads.Show(_banner);
     }
+
+    /// <summary>One of the studio's banners at its usual size, with the bot's link: what a server would send.</summary>
+    public static Promo.AdsStruct StudioBanner(int variant) => new(Studio.Painters.Ui.PromoBannerPainter.Paint(
+        Studio.Painters.Ui.PromoBannerPainter.DefaultWidth, Studio.Painters.Ui.PromoBannerPainter.DefaultHeight, variant), BannerLink);
 
     void Next()
     {

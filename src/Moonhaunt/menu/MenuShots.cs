@@ -102,8 +102,7 @@ public static class MenuShots
         ads.adsShow = slide;
         ads.positionKoeff = default;
         ads.timeStart = host.Engine.Time.RealtimeSinceStartup - Promo.AdsController.showDelay;
-        var picture = Studio.Painters.Ui.PromoBannerPainter.Paint(Studio.Painters.Ui.PromoBannerPainter.DefaultWidth, Studio.Painters.Ui.PromoBannerPainter.DefaultHeight, (int)corner);
-        ads.Show(new Promo.AdsStruct(picture, MenuBot.BannerLink));
+        ads.Show(MenuBot.StudioBanner((int)corner));
         host.Step();
     }
 

@@ -160,7 +160,6 @@ public class AdsController : Component
         if (info.appTexture == null || template_Ads == null || _ended) return;
         // One banner object a scene: a new picture reuses it.
         if (baner == null || !baner.Exists) baner = template_Ads.Instantiate<AdsObject>(GameObject);
-        baner.strShader = AdsObject.DefaultShader;
         baner.script_PopUpParentLock = script_PopUpParentLock;
         baner.IsSceneLeaving = IsSceneLeaving;
         var view = UsefulFeatures.CameraSize;

@@ -87,7 +87,6 @@ public class AdsObject : touchableItem
         material.MainTexture = info.appTexture;
         var box = GameObject.GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
         box.size = new Vector3(PlaneSize, PlaneSize, 1);
-        useTouchBy = touchType.touchTestBy_collider;
     }
 
     /// <summary>Slides in; tappable at the end.</summary>
