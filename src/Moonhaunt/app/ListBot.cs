@@ -22,7 +22,7 @@ public static class ListBot
     /// <summary>Frames to hold a finger so that it lets go just after the round's time has run out.</summary>
     public static int FramesPastTime(ProgressTimer timer, Engine.Engine engine)
     {
-        float left = timer.fullTime - (engine.Time.FixedTime - timer.timerStart);
-        return (int)(MathF.Max(0, left) * 60) + 30;
+        // Round seconds left become seconds of play at the count-down's pace.
+        return (int)(timer.SecondsLeft / timer.pace * 60) + 30;
     }
 }

@@ -4,7 +4,12 @@ using Moonhaunt.Shell;
 
 namespace Moonhaunt.Hud;
 
-/// <summary>The round's time bar at the top of the view: frame, growing fill and a travelling marker.</summary>
+/// <summary>
+/// The round's time bar at the top of the view: frame, growing fill and a travelling marker.
+/// A count-down is given in round seconds; with the parents' calm switch on it takes twice as
+/// long in play (<see cref="CalmPace"/>), while the time left and so every time bonus stay in round
+/// seconds, the same for a calm round as for a brisk one.
+/// </summary>
 public sealed class ProgressTimer : Component
 {
     public actionOnProgress? OnProgressTimerComplete;
@@ -16,6 +21,8 @@ public sealed class ProgressTimer : Component
     public float fullTime;
     public float timerStart;
     public float timerStop;
+    /// <summary>Round seconds per second of play for the count-down under way (taken when it starts).</summary>
+    public float pace = 1;
     // Written only by the timer itself: levels read them through IsComplete and IsStop.
     internal bool isComplete;
     internal bool isStop = true;
@@ -34,6 +41,11 @@ public sealed class ProgressTimer : Component
     /// <summary>Units of view width kept free beside the bar, both sides together.</summary>
     public const float SideMargin = 240;
     const float SlideSpeed = 100;
+    /// <summary>Round seconds per second of play when the calm switch is on: the bar runs at half speed.</summary>
+    public const float CalmPace = 0.5f;
+
+    /// <summary>The pace a count-down started now runs at.</summary>
+    public static float PaceNow => ConfigMain.IsCalmTime ? CalmPace : 1f;
 
     const string SlideTween = "TimerSlide", CountTween = "TimerCount";
 
@@ -86,17 +98,18 @@ public sealed class ProgressTimer : Component
             .OnComplete(this, static t => t.OnHideComplete());
     }
 
-    /// <summary>Starts a count-down of <paramref name="time"/> seconds: the marker runs from the line's left end to the mirrored right end.</summary>
+    /// <summary>Starts a count-down of <paramref name="time"/> round seconds: the marker runs from the line's left end to the mirrored right end.</summary>
     public void SetTimer(float time)
     {
         fullTime = time;
+        pace = PaceNow;
         isComplete = false;
         isStop = false;
         timerStart = Clock;
         float x = LineX;
         // Setting the timer again restarts it: two count-downs would each report the end.
         Scene.Tweens.Stop(GameObject, CountTween);
-        Tween.Value(GameObject, x, -x, time)
+        Tween.Value(GameObject, x, -x, time / pace)
             .SetEase(EaseType.linear)
             .SetName(CountTween)
             .OnUpdate(this, static (t, v) => t.OnTimeUpdate(v))
@@ -111,14 +124,20 @@ public sealed class ProgressTimer : Component
         Scene.Tweens.StopAll(GameObject);
     }
 
-    /// <summary>Seconds that were left when the timer stopped.</summary>
+    /// <summary>Round seconds that were left when the timer stopped.</summary>
     public float GetUnspendTime()
     {
         // The fixed-step clock can trail the frame clock by a step, so a count that ran out would
         // otherwise report a sliver of time left.
         if (isComplete) return 0;
-        return MathF.Max(fullTime - (timerStop - timerStart), 0);
+        return LeftAfter(fullTime, timerStop - timerStart, pace);
     }
+
+    /// <summary>Round seconds left now of a count-down that is running.</summary>
+    public float SecondsLeft => isStop ? GetUnspendTime() : LeftAfter(fullTime, Clock - timerStart, pace);
+
+    /// <summary>Round seconds left of <paramref name="full"/> after <paramref name="played"/> seconds of play at <paramref name="pace"/>.</summary>
+    public static float LeftAfter(float full, float played, float pace) => MathF.Max(full - played * pace, 0);
 
     /// <summary>Sweeps the marker to the end over <paramref name="time"/> seconds, the fill growing behind it; no event.</summary>
     public void MoveToEnd(float time)

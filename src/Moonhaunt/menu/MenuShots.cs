@@ -60,6 +60,11 @@ public static class MenuShots
         host.RunFor(0.3f);
         run.Shot(host, "menu_6b_music_off");
         host.ClickWorld(corner.musicBtn.GameObject.Position);
+        // Calm on, and off again: the shots of the levels play at the usual pace.
+        host.ClickWorld(corner.calmBtn!.GameObject.Position);
+        host.RunFor(0.3f);
+        run.Shot(host, "menu_6c_calm_on");
+        host.ClickWorld(corner.calmBtn.GameObject.Position);
         Close(host);
         Press(host, menu, FUCTIONAL_TYPE.rate);
         run.Shot(host, "menu_7_rate");

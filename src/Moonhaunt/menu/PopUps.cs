@@ -46,7 +46,8 @@ public static class PopUps
     // The parents' corner: a board two thirds as tall, the switches side by side under the heading.
     public const string SmallPanel = "popup_panel_small", SmallShadow = "popup_shadow_small";
     public const float SmallBoardHeight = PopupPainter.SmallPanelHeight;
-    const float CornerCaptionMaxHeight = 80, SwitchApart = 210, SwitchY = -28, SwitchWordGap = 30;
+    // Three switches a finger-friendly 112 wide, 150 apart: 412 in all, inside the board's 476-wide middle, with room between them.
+    const float CornerCaptionMaxHeight = 80, SwitchApart = 150, SwitchY = -28, SwitchWordGap = 30;
 
     public static readonly Color Ink = Color.FromHex("#2B1B3D");
     /// <summary>The colour of the words on a board.</summary>
@@ -76,13 +77,12 @@ public static class PopUps
         SceneNeeds.Atlas(PopUp_RateApp.RateFace), SceneNeeds.Atlas(PopUp_RateApp.RemindFace), SceneNeeds.Atlas(PopUp_RateApp.DeclideFace),
     ];
 
-    /// <summary>The parents' corner's: its smaller board and both looks of its two switches.</summary>
+    /// <summary>The parents' corner's: its smaller board and both looks of each of its switches.</summary>
     public static IReadOnlyList<string> ParentsCornerNeeds { get; } =
     [
         .. Needs,
         SceneNeeds.Atlas(SmallPanel), SceneNeeds.Atlas(SmallShadow),
-        SceneNeeds.Atlas(PopUp_ParentsCorner.MusicOnFace), SceneNeeds.Atlas(PopUp_ParentsCorner.MusicOffFace),
-        SceneNeeds.Atlas(PopUp_ParentsCorner.SoundsOnFace), SceneNeeds.Atlas(PopUp_ParentsCorner.SoundsOffFace),
+        .. PopUp_ParentsCorner.Faces.Select(SceneNeeds.Atlas),
     ];
 
     /// <summary>The exit confirmation, hidden until shown (<see cref="POPUP_HIDE_ACTION.SetInactive"/>) or shown at once (<see cref="POPUP_HIDE_ACTION.Destroy"/>).</summary>
@@ -159,15 +159,16 @@ public static class PopUps
         return p;
     }
 
-    /// <summary>The parents' corner on the smaller board: its caption by the close button, and the music and sound switches side by side.</summary>
+    /// <summary>The parents' corner on the smaller board: its caption by the close button, and the music, sound and calm switches side by side.</summary>
     public static PopUp_ParentsCorner ParentsCorner(POPUP_HIDE_ACTION hideAction, float showDelay = 0)
     {
         var o = new SceneObject("PopUp_ParentsCorner");
         var p = o.AddComponent<PopUp_ParentsCorner>();
         Board(p, hideAction, showDelay, SmallPanel, SmallBoardHeight, SmallShadow, PopupPainter.SmallShadowHeight);
         p.captionTxt = Heading(o, SmallBoardHeight / 2 - MiddleTop - CloseInset, CornerCaptionMaxHeight);
-        (p.musicBtn, p.musicIcon, p.musicTxt) = Switch(o, "Music", PopUp_ParentsCorner.MusicOnFace, -SwitchApart / 2);
-        (p.soundsBtn, p.soundsIcon, p.soundsTxt) = Switch(o, "Sounds", PopUp_ParentsCorner.SoundsOnFace, SwitchApart / 2);
+        (p.musicBtn, p.musicIcon, p.musicTxt) = Switch(o, "Music", PopUp_ParentsCorner.MusicOnFace, -SwitchApart);
+        (p.soundsBtn, p.soundsIcon, p.soundsTxt) = Switch(o, "Sounds", PopUp_ParentsCorner.SoundsOnFace, 0);
+        (p.calmBtn, p.calmIcon, p.calmTxt) = Switch(o, "Calm", PopUp_ParentsCorner.CalmOnFace, SwitchApart);
         return p;
     }
 
@@ -267,7 +268,7 @@ public static class PopUps
         t.color = Words;
         t.outlineColor = Ink;
         t.outlineWidth = ChoiceEm * 0.12f;
-        t.maxWidth = SwitchApart - 24;
+        t.maxWidth = SwitchApart - 8;
         t.HoldRasterSize(o);
         return (b, icon, t);
     }

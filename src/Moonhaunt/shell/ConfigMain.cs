@@ -12,11 +12,14 @@ public static class ConfigMain
     const string KeyMusic = "isPlayMusic";
     const string KeyVoice = "isPlayVoice";
     const string KeySfx = "isPlaySfx";
+    const string KeyCalm = "isCalmTime";
 
     public static string currentLanguage = "";
     public static bool isPlayMusic = true;
     public static bool isPlayVoice = true;
     public static bool isPlaySfx = true;
+    /// <summary>The parents' calm switch: every round's time bar runs at half speed, for the youngest players.</summary>
+    public static bool isCalmTime;
     public static bool isInit;
 
     public static string CurrentLanguage
@@ -43,6 +46,12 @@ public static class ConfigMain
         set { isPlaySfx = value; SetInt(KeySfx, value ? 1 : 0); }
     }
 
+    public static bool IsCalmTime
+    {
+        get { OnInit(); return isCalmTime; }
+        set { isCalmTime = value; SetInt(KeyCalm, value ? 1 : 0); }
+    }
+
     public static void OnInit()
     {
         if (isInit) return;
@@ -55,6 +64,7 @@ public static class ConfigMain
         isPlayMusic = GetInt(KeyMusic, 1) != 0;
         isPlayVoice = GetInt(KeyVoice, 1) != 0;
         isPlaySfx = GetInt(KeySfx, 1) != 0;
+        isCalmTime = GetInt(KeyCalm, 0) != 0;
         isInit = true;
     }
 
@@ -110,6 +120,7 @@ public static class ConfigMain
     {
         currentLanguage = "";
         isPlayMusic = isPlayVoice = isPlaySfx = true;
+        isCalmTime = false;
         isInit = false;
         AnalyticsWraper.Reset();
     }

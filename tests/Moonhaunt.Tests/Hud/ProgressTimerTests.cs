@@ -77,6 +77,32 @@ public class ProgressTimerTests
         Assert.InRange(b.LineScale.X, 0.12f, 0.13f); // a quarter of the way: 0.5 × 5 / 20
     }
 
+    /// <summary>
+    /// Calm: the bar takes twice as long, the time left stays in round seconds (so bonuses match a
+    /// brisk round's), and switching mid-round leaves the count-down under way at its pace.
+    /// </summary>
+    [Fact]
+    public void With_the_calm_switch_the_bar_runs_at_half_speed_and_counts_round_seconds()
+    {
+        var b = new Bar();
+        b.ShowAndWait();
+        Moonhaunt.Shell.ConfigMain.IsCalmTime = true;
+        b.Timer.SetTimer(20);
+        b.Host.RunFor(10);
+        Moonhaunt.Shell.ConfigMain.IsCalmTime = false;
+        Assert.InRange(b.Timer.SecondsLeft, 14.95f, 15.05f);
+        Assert.InRange(b.LineScale.X, 0.12f, 0.13f);
+        b.Host.RunFor(29.5f);
+        Assert.Equal(0, b.Completes);
+        b.Host.RunFor(1f);
+        Assert.Equal((1, 0f), (b.Completes, b.Timer.GetUnspendTime()));
+
+        // The next count-down takes the switch as it is now.
+        b.Timer.SetTimer(4);
+        b.Host.RunFor(4.2f);
+        Assert.Equal(2, b.Completes);
+    }
+
     [Fact]
     public void A_count_that_runs_out_leaves_nothing_fills_the_bar_and_reports_once()
     {

@@ -65,6 +65,30 @@ public sealed class ParentsCornerTests : IDisposable
     }
 
     [Fact]
+    public void The_calm_switch_is_off_at_first_stored_when_tapped_and_slows_the_next_round()
+    {
+        var (host, corner) = Start();
+        Assert.False(ConfigMain.IsCalmTime);
+        Assert.Equal(1f, Moonhaunt.Hud.ProgressTimer.PaceNow);
+        Open(host, corner);
+        Assert.Equal(PopUp_ParentsCorner.CalmOffFace, corner.calmIcon!.PictureName);
+        Assert.Equal(PopUp_ParentsCorner.WordOff, corner.calmTxt!.color);
+        host.ClickWorld(corner.calmBtn!.GameObject.Position);
+        Assert.Equal(PopUp_ParentsCorner.CalmOnFace, corner.calmIcon.PictureName);
+        Assert.Equal(Moonhaunt.Hud.ProgressTimer.CalmPace, Moonhaunt.Hud.ProgressTimer.PaceNow);
+        // Music and sounds are left alone.
+        Assert.True(ConfigMain.IsPlayMusic && ConfigMain.IsPlaySfx);
+        host.BackKey();
+        host.RunFor(1f);
+
+        (host, corner) = Start();
+        Assert.True(ConfigMain.IsCalmTime);
+        Open(host, corner);
+        Assert.Equal(PopUp_ParentsCorner.CalmOnFace, corner.calmIcon!.PictureName);
+        Assert.Equal(1, new StoredSettings(SettingsFile).GetInt("isCalmTime", -1));
+    }
+
+    [Fact]
     public void Each_opening_shows_the_settings_as_they_are_then()
     {
         var (host, corner) = Start();

@@ -40,6 +40,7 @@ public class InterfaceArtTests
         "popup_panel", "key_0", "key_1", "key_2", "key_3", "key_4", "key_5", "key_6", "key_7", "key_8", "key_9", "key_clear",
         "Button_ApplyDisable", "Button_ApplyEnable", "PopUpRate_ButtonRate", "PopUpRate_ButtonDeclide", "popup_button_remind",
         "popup_answer_box", "popup_panel_small", "parents_music_on", "parents_music_off", "parents_sounds_on", "parents_sounds_off",
+        "parents_calm_on", "parents_calm_off",
     };
 
     // Soft shapes under other pictures: no outline by design.

@@ -85,21 +85,21 @@ public static class Level01Scene
         Round("a lively night", 40f, 12, new(1.5f, 0.8f), new(3f, 6f), new(200f, 320f), new(2.4f, 3.6f), new(1.6f, 0.8f)),
     ];
 
-    /// <summary>The most ghosts a round can show: one at once, then one an attempt at its shortest interval.</summary>
-    public static int MostShown(Level_01_DifficultyStruct d)
+    /// <summary>The most ghosts a round can show: one at once, then one an attempt at its shortest interval, over a round that lasts its time at <paramref name="pace"/> (the calm switch makes it longer).</summary>
+    public static int MostShown(Level_01_DifficultyStruct d, float pace = 1)
     {
         var r = d.GhostsControllerDiff.timeGenerationGhostsRange;
         float shortest = MathF.Min(r.X, r.Y);
         // A record without a usable interval is held to ten attempts a second.
         if (!(shortest >= 0.1f)) shortest = 0.1f;
-        return (int)MathF.Ceiling(MathF.Max(0f, d.roundTime) / shortest) + 1;
+        return (int)MathF.Ceiling(MathF.Max(0f, d.roundTime) / pace / shortest) + 1;
     }
 
     /// <summary>The most ghosts any one round can show, and so the most icons its row can hold.</summary>
-    public static int MostCatches(IReadOnlyList<Level_01_DifficultyStruct> rounds, int roundCount)
+    public static int MostCatches(IReadOnlyList<Level_01_DifficultyStruct> rounds, int roundCount, float pace = 1)
     {
         int most = 0;
-        for (int i = 0; i < roundCount && rounds.Count > 0; i++) most = Math.Max(most, MostShown(rounds[Math.Min(i, rounds.Count - 1)]));
+        for (int i = 0; i < roundCount && rounds.Count > 0; i++) most = Math.Max(most, MostShown(rounds[Math.Min(i, rounds.Count - 1)], pace));
         return most;
     }
 

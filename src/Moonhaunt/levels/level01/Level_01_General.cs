@@ -1,4 +1,5 @@
 using Moonhaunt.Engine;
+using Moonhaunt.Hud;
 using Moonhaunt.Shell;
 
 namespace Moonhaunt.Levels.Level01;
@@ -72,7 +73,7 @@ public sealed class Level_01_General : GamesMainClass
         if (row != null)
         {
             row.OnGhostCounterControllerComplete = OnGhostCounterControllerComplete;
-            row.PrepareIcons(Level01Scene.MostCatches(list_DifficultyStruct, MAX_ROUND_COUNT));
+            row.PrepareIcons(Level01Scene.MostCatches(list_DifficultyStruct, MAX_ROUND_COUNT, ProgressTimer.PaceNow));
         }
     }
 
@@ -80,7 +81,7 @@ public sealed class Level_01_General : GamesMainClass
     public override int MostScore()
     {
         int most = 0;
-        for (int i = 0; i < MAX_ROUND_COUNT; i++) most += Level01Scene.MostShown(Record(i));
+        for (int i = 0; i < MAX_ROUND_COUNT; i++) most += Level01Scene.MostShown(Record(i), ProgressTimer.PaceNow);
         return most;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Moonhaunt.Audio;
 using Moonhaunt.Engine;
+using Moonhaunt.Hud;
 using Moonhaunt.Shell;
 using Moonhaunt.Touch;
 
@@ -53,11 +54,11 @@ public sealed class Level_05_General : GamesMainClass
             script_ParalaxController.OnParalaxControllerSpeedChageBackComplete = OnParalaxControllerSpeedChageBackComplete;
     }
 
-    /// <summary>The most points the level can give, for the counter to ready its numbers: three catches a second.</summary>
+    /// <summary>The most points the level can give, for the counter to ready its numbers: three catches a second of the ride (longer with the calm switch).</summary>
     public override int MostScore()
     {
         int most = 0;
-        for (int i = 0; i < MAX_ROUND_COUNT; i++) most += (int)MathF.Ceiling(MathF.Max(0, Record(i).roundTime) * 3);
+        for (int i = 0; i < MAX_ROUND_COUNT; i++) most += (int)MathF.Ceiling(MathF.Max(0, Record(i).roundTime) / ProgressTimer.PaceNow * 3);
         return most;
     }
 

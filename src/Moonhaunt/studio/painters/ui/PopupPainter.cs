@@ -6,8 +6,8 @@ namespace Moonhaunt.Studio.Painters.Ui;
 /// <summary>
 /// The pop-ups: the panel every dialog sits on (and a shorter one for small dialogs), the parental
 /// gate's keypad (digits, clear, apply in its two states) and answer box, the rate prompt's three
-/// choice buttons, and the parents' corner's music and sound switches, each bright when on and
-/// greyed with a slash when off. The choice buttons carry localized words laid over them by the
+/// choice buttons, and the parents' corner's music, sound and calm (a sleepy snail) switches, each
+/// bright when on and greyed with a slash when off. The choice buttons carry localized words laid over them by the
 /// dialog, so they are plain faces with their middle clear.
 /// </summary>
 public sealed class PopupPainter : IPainter
@@ -16,7 +16,8 @@ public sealed class PopupPainter : IPainter
     /// <summary>The apply button spans two keys and the gap between them.</summary>
     internal const int ApplyWidth = 208;
     internal const int AnswerBoxWidth = 124;
-    internal const int SwitchSize = 150;
+    // Three fit side by side on the small board.
+    internal const int SwitchSize = 112;
     internal const int PanelWidth = 520, PanelHeight = 760, SmallPanelHeight = 500;
     // The board's soft shadow: the frame's shape, blurred, with room round it for the blur to fade out.
     internal const int ShadowWidth = 600, ShadowHeight = 840, SmallShadowHeight = SmallPanelHeight + ShadowHeight - PanelHeight;
@@ -25,7 +26,7 @@ public sealed class PopupPainter : IPainter
     const float ShadowInsetX = (ShadowWidth - 512) / 2f, ShadowInsetY = (ShadowHeight - 720) / 2f;
 
     public string Family => "pop-ups";
-    public int Version => 4;
+    public int Version => 5;
 
     // The keys' digits are lettering: their look depends on the face in use.
     public bool Lettered => true;
@@ -45,7 +46,7 @@ public sealed class PopupPainter : IPainter
         list.Add(new("popup_answer_box", AnswerBoxWidth, KeySize));
         list.Add(new("popup_panel_small", PanelWidth, SmallPanelHeight));
         list.Add(new("popup_shadow_small", ShadowWidth, SmallShadowHeight));
-        foreach (var kind in new[] { "music", "sounds" })
+        foreach (var kind in new[] { "music", "sounds", "calm" })
         {
             list.Add(new("parents_" + kind + "_on", SwitchSize, SwitchSize));
             list.Add(new("parents_" + kind + "_off", SwitchSize, SwitchSize));
@@ -84,10 +85,12 @@ public sealed class PopupPainter : IPainter
             case "popup_shadow":
             case "popup_shadow_small": Shadow(canvas, picture); break;
             case "popup_answer_box": AnswerBox(canvas, picture, o); break;
-            case "parents_music_on": Switch(canvas, picture, o, Ink.PumpkinLight, music: true, on: true); break;
-            case "parents_music_off": Switch(canvas, picture, o, Ink.PumpkinLight, music: true, on: false); break;
-            case "parents_sounds_on": Switch(canvas, picture, o, Ink.CandyBlue, music: false, on: true); break;
-            case "parents_sounds_off": Switch(canvas, picture, o, Ink.CandyBlue, music: false, on: false); break;
+            case "parents_music_on": Switch(canvas, picture, o, Ink.PumpkinLight, SwitchIcon.Music, on: true); break;
+            case "parents_music_off": Switch(canvas, picture, o, Ink.PumpkinLight, SwitchIcon.Music, on: false); break;
+            case "parents_sounds_on": Switch(canvas, picture, o, Ink.CandyBlue, SwitchIcon.Sounds, on: true); break;
+            case "parents_sounds_off": Switch(canvas, picture, o, Ink.CandyBlue, SwitchIcon.Sounds, on: false); break;
+            case "parents_calm_on": Switch(canvas, picture, o, Ink.Slime, SwitchIcon.Calm, on: true); break;
+            case "parents_calm_off": Switch(canvas, picture, o, Ink.Slime, SwitchIcon.Calm, on: false); break;
             case "key_clear": Clear(canvas, picture, o); break;
             case "Button_ApplyDisable": Apply(canvas, picture, o, enabled: false); break;
             case "Button_ApplyEnable": Apply(canvas, picture, o, enabled: true); break;
@@ -252,14 +255,20 @@ public sealed class PopupPainter : IPainter
 
     // A parents' corner switch: a round button with a music or a speaker icon. On, it is bright with a
     // sparkle; off, grey under a soft veil, the icon faded and struck through.
-    static void Switch(SKCanvas c, Picture p, float o, SKColor color, bool music, bool on)
+    enum SwitchIcon { Music, Sounds, Calm }
+
+    static void Switch(SKCanvas c, Picture p, float o, SKColor color, SwitchIcon kind, bool on)
     {
         Face(c, p, on ? color : UiKit.Grey, o);
         float cx = p.Width / 2f, cy = (p.Height - 4) / 2f, s = p.Width / 100f;
         var iconFill = on ? Ink.GhostWhite : Ink.Mix(UiKit.Grey, Ink.GhostWhite, 0.5f);
         float io = o * 0.75f;
-        if (music) Notes(c, cx, cy, s, iconFill, io);
-        else Speaker(c, cx, cy, s, iconFill, io, waves: on);
+        switch (kind)
+        {
+            case SwitchIcon.Music: Notes(c, cx, cy, s, iconFill, io); break;
+            case SwitchIcon.Sounds: Speaker(c, cx, cy, s, iconFill, io, waves: on); break;
+            default: Snail(c, cx, cy, s, iconFill, io); break;
+        }
         if (on)
         {
             UiKit.Sparkle(c, cx + 30 * s, cy - 30 * s, 6 * s, Ink.GhostWhite);
@@ -296,6 +305,37 @@ public sealed class PopupPainter : IPainter
         head.AddOval(new SKRect(-10 * s, -7.5f * s, 10 * s, 7.5f * s));
         head.Transform(SKMatrix.CreateRotationDegrees(-20).PostConcat(SKMatrix.CreateTranslation(x, y)));
         return head;
+    }
+
+    // A snail, the slowest friend there is: a coiled shell on a long soft body with two feelers.
+    static void Snail(SKCanvas c, float cx, float cy, float s, SKColor fill, float o)
+    {
+        using var body = new SKPath();
+        body.MoveTo(cx - 30 * s, cy + 22 * s);
+        body.LineTo(cx + 22 * s, cy + 22 * s);
+        body.QuadTo(cx + 34 * s, cy + 22 * s, cx + 32 * s, cy + 6 * s);
+        body.LineTo(cx + 26 * s, cy + 4 * s);
+        body.QuadTo(cx + 20 * s, cy + 14 * s, cx + 6 * s, cy + 14 * s);
+        body.LineTo(cx - 30 * s, cy + 14 * s);
+        body.QuadTo(cx - 34 * s, cy + 18 * s, cx - 30 * s, cy + 22 * s);
+        body.Close();
+        using var shell = Ink.Circle(cx - 6 * s, cy - 2 * s, 19 * s);
+        using var snail = UiKit.Union(new SKPath(body), new SKPath(shell));
+        UiKit.Icon(c, snail, fill, o);
+        // The shell's coil, and the feelers with round tips.
+        using var coil = new SKPath();
+        coil.AddArc(new SKRect(cx - 17 * s, cy - 13 * s, cx + 5 * s, cy + 9 * s), 200, 250);
+        coil.AddArc(new SKRect(cx - 11 * s, cy - 7 * s, cx - 1 * s, cy + 3 * s), 90, 200);
+        using (var line = Ink.Stroke(o * 0.9f)) c.DrawPath(coil, line);
+        foreach (float dx in new[] { 22f, 30f })
+        {
+            using var feeler = new SKPath();
+            feeler.MoveTo(cx + (dx - 2) * s, cy + 6 * s);
+            feeler.LineTo(cx + (dx + 2) * s, cy - 10 * s);
+            UiKit.Limb(c, feeler, 3 * s, fill, o * 0.6f);
+            using var tip = Ink.Circle(cx + (dx + 2) * s, cy - 11 * s, 3.5f * s);
+            UiKit.Icon(c, tip, fill, o * 0.6f);
+        }
     }
 
     // A speaker, with two sound waves when it plays.
