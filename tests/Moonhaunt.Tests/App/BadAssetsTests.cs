@@ -151,6 +151,22 @@ public sealed class BadAssetsTests : IDisposable
     }
 
     [Fact]
+    public void Bad_files_loaded_and_let_go_on_many_threads_at_once_are_each_named_once()
+    {
+        string[] files = [Ghost + ".png", Ghost + "@2x.png", Catch + ".wav", "Images/Atlas/nothing_here.png"];
+        foreach (var f in files) Write(f, [1, 2, 3]);
+        var res = Lookup(_dir);
+        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            var path = files[i % files.Length][..files[i % files.Length].LastIndexOf('.')];
+            if (path.StartsWith("Sounds/", StringComparison.Ordinal)) res.LoadAudio(path);
+            else res.LoadTexture(path);
+            res.Unload(path);
+        });
+        Assert.Equal(files.Order(), res.Log.Lines.Select(l => l.Split(' ')[1]).Order());
+    }
+
+    [Fact]
     public void The_studio_tells_a_pictures_size_at_both_scales_without_painting_it()
     {
         var painter = new Moonhaunt.Tests.StudioTests.FakePainter("ghosts", 1, new Picture("ghost_1", 40, 30));
