@@ -53,7 +53,8 @@ public static class Program
                         ? BenchWindow.Run(scenes, options.Seed ?? 12345, stdout, stderr)
                         : ExitUsage;
                 case RunMode.Shots:
-                    foreach (var path in Shots.Write(options.ShotsDir!, options.Seed ?? 12345, options.Scene)) stdout.WriteLine(path);
+                    foreach (var path in Shots.Write(options.ShotsDir!, options.Seed ?? 12345, options.Scene, options.AssetsDir, stderr))
+                        stdout.WriteLine(path);
                     return ExitOk;
                 case RunMode.Bake:
                     return Bake.Run(options.BakeDir!, null, stdout, stderr);
@@ -72,6 +73,8 @@ public static class Program
     {
         var engine = new Engine.Engine(options.Seed ?? Environment.TickCount);
         engine.Resources.OverrideFolder = options.AssetsDir ?? DefaultAssetsFolder();
+        // A bad file in the assets folder is named once on the error output; the game goes on with its own.
+        engine.Resources.Log.Output = stderr;
         GameScenes.Register(engine);
         string scene = options.Scene ?? engine.Scenes.Names[0];
         if (!engine.Scenes.Contains(scene))

@@ -39,6 +39,29 @@ public sealed partial class Texture2D
         TryDecode(data, out int w, out int h, out var pixels, Math.Min(maxWidth, MaxDecodeSize), Math.Min(maxHeight, MaxDecodeSize))
             ? new Texture2D(w, h, pixels) : null;
 
+    /// <summary>
+    /// The size of the PNG or JPEG picture in <paramref name="data"/>, read from its header without
+    /// decoding a pixel; false when the bytes do not start like a picture.
+    /// </summary>
+    public static bool TryReadSize(byte[]? data, out int width, out int height)
+    {
+        width = height = 0;
+        if (data == null || data.Length < 8) return false;
+        try
+        {
+            using var skData = SKData.CreateCopy(data);
+            using var codec = SKCodec.Create(skData);
+            if (codec == null || codec.Info.Width <= 0 || codec.Info.Height <= 0) return false;
+            width = codec.Info.Width;
+            height = codec.Info.Height;
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
     static bool TryDecode(byte[]? data, out int width, out int height, out byte[] pixels,
         int maxWidth = MaxDecodeSize, int maxHeight = MaxDecodeSize)
     {

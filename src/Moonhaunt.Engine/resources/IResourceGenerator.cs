@@ -10,4 +10,11 @@ public interface IResourceGenerator
     byte[]? GenerateBytes(string path) => null;
     Texture2D? GenerateTexture(string path) => null;
     AudioClip? GenerateAudio(string path) => null;
+
+    /// <summary>
+    /// The size in pixels of the picture this generator makes at <paramref name="path"/>, known
+    /// without making it; null when it makes none there or cannot say. A real file that replaces
+    /// the picture must have this size: the game lays out and cuts the picture by it.
+    /// </summary>
+    (int Width, int Height)? PictureSize(string path) => null;
 }

@@ -9,7 +9,9 @@ namespace Moonhaunt.Engine;
 /// Pictures, sounds and texts are cached per path, so each is made once; <see cref="KeepOnly"/>
 /// lets a scene change drop the pictures and sounds the next scene does not use. A picture or
 /// sound that nothing makes is recorded in <see cref="Misses"/> (the caller shows its placeholder
-/// or plays silence).
+/// or plays silence). A real file that does not decode, or a picture whose size differs from the
+/// one its generator makes (<see cref="IResourceGenerator.PictureSize"/>), is passed over for the
+/// generated resource and named once in <see cref="Log"/> with the reason.
 /// </summary>
 public sealed partial class Resources
 {
@@ -27,6 +29,21 @@ public sealed partial class Resources
     /// <summary>This instance's decoder; null uses <see cref="ImageDecoder"/>.</summary>
     public Func<byte[], Texture2D?>? Decoder { get; set; }
 
+    /// <summary>Turns a real file's bytes into the resource, or says why not (a null result with no fault: not read at all).</summary>
+    delegate T? FileReader<T>(string path, byte[] bytes, out string? fault) where T : class;
+
+    /// <summary>How a log line names what the game uses instead of a bad file.</summary>
+    sealed record FileKind(string Noun, string Without)
+    {
+        public static readonly FileKind Picture = new("picture", "nothing is shown");
+        public static readonly FileKind Sound = new("sound", "it stays silent");
+        public static readonly FileKind Text = new("text", "it stays empty");
+
+        public string Line(string file, string fault, bool generated) =>
+            generated ? $"assets: {file} {fault}; using the game's own {Noun}"
+            : $"assets: {file} {fault}; the game makes no {Noun} there either, so {Without}";
+    }
+
     readonly struct Registration
     {
         public readonly string Key;
@@ -42,6 +59,9 @@ public sealed partial class Resources
     readonly Dictionary<string, AudioClip?> _clips = new();
     readonly HashSet<string> _misses = new(StringComparer.Ordinal);
     string? _overrideFolder;
+
+    /// <summary>Where bad files in <see cref="OverrideFolder"/> are named, each once.</summary>
+    public GameLog Log { get; set; } = new();
 
     /// <summary>Every path asked for by a load, cached or not (a scene's needs are checked with it).</summary>
     public event Action<string>? Requested;
@@ -93,7 +113,7 @@ public sealed partial class Resources
     public void RegisterAudio(string prefix, Func<string, AudioClip?> make) => RegisterGenerator(prefix, new DelegateGenerator { Audio = make });
 
     public string? LoadText(string path) =>
-        Load(path, _texts, TextExtensions, DecodeUtf8, static (g, p) => g.GenerateText(p), reportMiss: false);
+        Load(path, _texts, TextExtensions, ReadText, static (g, p) => g.GenerateText(p), FileKind.Text, reportMiss: false);
 
     /// <summary>The bytes of a resource; a fresh array each call, so callers may keep or change it.</summary>
     public byte[]? LoadBytes(string path)
@@ -102,7 +122,7 @@ public sealed partial class Resources
         if (!IsValidPath(path)) return null;
         lock (_lock)
         {
-            return ReadOverride(path, ByteExtensions) ?? Generate(path, static (g, p) => g.GenerateBytes(p));
+            return ReadOverride(path, ByteExtensions, out _, out _) ?? Generate(path, static (g, p) => g.GenerateBytes(p));
         }
     }
 
@@ -116,7 +136,7 @@ public sealed partial class Resources
     {
         // A loaded picture is a lookup: the decoder's delegate is only made for a first load.
         if (TryCached(path, _textures, out var hit)) return hit;
-        var tex = Load(path, _textures, TextureExtensions, Decode, static (g, p) => g.GenerateTexture(p), reportMiss: !optional);
+        var tex = Load(path, _textures, TextureExtensions, ReadPicture, static (g, p) => g.GenerateTexture(p), FileKind.Picture, reportMiss: !optional);
         if (tex != null && tex.Name.Length == 0) tex.Name = LastSegment(path);
         return tex;
     }
@@ -127,12 +147,9 @@ public sealed partial class Resources
         return TryCached(path, _clips, out var hit) ? hit : LoadAudioFirst(path);
     }
 
-    // Apart from the lookup, whose frame would otherwise make the decoder's closure on every call.
-    AudioClip? LoadAudioFirst(string path)
-    {
-        string name = LastSegment(path);
-        return Load(path, _clips, AudioExtensions, bytes => AudioClip.FromWav(bytes, name), static (g, p) => g.GenerateAudio(p), reportMiss: true);
-    }
+    // Apart from the lookup, whose frame would otherwise make the reader's delegate on every call.
+    AudioClip? LoadAudioFirst(string path) =>
+        Load(path, _clips, AudioExtensions, ReadSound, static (g, p) => g.GenerateAudio(p), FileKind.Sound, reportMiss: true);
 
     bool TryCached<T>(string path, Dictionary<string, T?> cache, out T? value) where T : class
     {
@@ -146,33 +163,38 @@ public sealed partial class Resources
     }
 
     /// <summary>
-    /// The one lookup every typed load shares: the cache, then a real file (one that does not decode
-    /// falls back to the generated resource), then a typed generator, then a bytes generator decoded.
-    /// Misses are cached too, and with <paramref name="reportMiss"/> recorded the first time.
+    /// The one lookup every typed load shares: the cache, then a real file (a bad one is named in the
+    /// log and passed over for the generated resource), then a typed generator, then a bytes generator
+    /// decoded. Misses are cached too, and with <paramref name="reportMiss"/> recorded the first time.
     /// </summary>
-    T? Load<T>(string path, Dictionary<string, T?> cache, string[] extensions, Func<byte[], T?> decode,
-        Func<IResourceGenerator, string, T?> generate, bool reportMiss) where T : class
+    T? Load<T>(string path, Dictionary<string, T?> cache, string[] extensions, FileReader<T> read,
+        Func<IResourceGenerator, string, T?> generate, FileKind kind, bool reportMiss) where T : class
     {
         Requested?.Invoke(path);
         T? value = null;
         bool firstMiss;
+        string? bad = null;
         lock (_lock)
         {
             if (IsValidPath(path))
             {
                 if (cache.TryGetValue(path, out var cached)) return cached;
-                var file = ReadOverride(path, extensions);
-                if (file != null) value = decode(file);
+                var file = ReadOverride(path, extensions, out var fileName, out var fault);
+                if (file != null) value = read(path, file, out fault);
                 value ??= Generate(path, generate);
                 if (value == null)
                 {
                     var bytes = Generate(path, static (g, p) => g.GenerateBytes(p));
-                    if (bytes != null) value = decode(bytes);
+                    if (bytes != null) value = read(path, bytes, out _);
                 }
                 cache[path] = value;
+                if (fault != null && fileName != null) bad = kind.Line(fileName, fault, generated: value != null);
             }
             firstMiss = value == null && reportMiss && _misses.Add(path ?? "");
         }
+        // Outside the lock: the log may be slow, and a scene change drops and reloads a bad file's
+        // picture, so the log, not this cache, keeps it to one line.
+        if (bad != null) Log.WriteOnce(bad);
         if (firstMiss)
         {
             System.Diagnostics.Debug.WriteLine($"Resources: nothing makes '{path}'");
@@ -257,8 +279,14 @@ public sealed partial class Resources
         }
     }
 
-    byte[]? ReadOverride(string path, string[] extensions)
+    /// <summary>
+    /// The first real file of the path with one of the extensions: its bytes and its name in the
+    /// folder. A file that is there but cannot be used (too large, unreadable) gives null bytes and
+    /// a <paramref name="fault"/>, and ends the search: the file the developer put there is named.
+    /// </summary>
+    byte[]? ReadOverride(string path, string[] extensions, out string? file, out string? fault)
     {
+        file = fault = null;
         var folder = _overrideFolder;
         if (folder == null) return null;
         var root = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;
@@ -270,12 +298,55 @@ public sealed partial class Resources
                 if (!full.StartsWith(root, OperatingSystem.IsWindows() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal))
                     return null;
                 var info = new FileInfo(full);
-                if (!info.Exists || info.Length > MaxFileBytes) continue;
+                if (!info.Exists) continue;
+                file = path + ext;
+                if (info.Length > MaxFileBytes)
+                {
+                    fault = $"is larger than {MaxFileBytes / (1024 * 1024)} MB";
+                    return null;
+                }
                 return File.ReadAllBytes(full);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                System.Diagnostics.Debug.WriteLine($"Resources: cannot read '{path}{ext}': {e.Message}");
+                // The folder's own path stays out of the log: the file's name in it is enough.
+                if (file == null) continue;
+                fault = e is UnauthorizedAccessException ? "cannot be read (no permission)" : "cannot be read";
+                return null;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The generators that cover <paramref name="path"/>, in the order they are asked.</summary>
+    Span<int> Ordered(string path, Span<int> order)
+    {
+        int n = 0;
+        for (int i = 0; i < _generators.Count; i++) if (Matches(_generators[i].Key, path)) order[n++] = i;
+        order = order[..n];
+        // Most specific registration first; among equals the later one, so a studio can replace one.
+        order.Sort((a, b) =>
+        {
+            int byLength = _generators[b].Key.Length.CompareTo(_generators[a].Key.Length);
+            return byLength != 0 ? byLength : _generators[b].Order.CompareTo(_generators[a].Order);
+        });
+        return order;
+    }
+
+    /// <summary>The size of the picture the generators would make at <paramref name="path"/>, without making it; null when none says.</summary>
+    (int Width, int Height)? PictureSize(string path)
+    {
+        if (_generators.Count == 0) return null;
+        Span<int> order = _generators.Count <= 64 ? stackalloc int[_generators.Count] : new int[_generators.Count];
+        foreach (int i in Ordered(path, order))
+        {
+            try
+            {
+                if (_generators[i].Generator.PictureSize(path) is { } size) return size;
+            }
+            catch (Exception e)
+            {
+                System.Diagnostics.Debug.WriteLine($"Resources: generator for '{path}' cannot tell its size: {e.Message}");
             }
         }
         return null;
@@ -284,17 +355,8 @@ public sealed partial class Resources
     T? Generate<T>(string path, Func<IResourceGenerator, string, T?> make) where T : class
     {
         if (_generators.Count == 0) return null;
-        // Most specific registration first; among equals the later one, so a studio can replace one.
         Span<int> order = _generators.Count <= 64 ? stackalloc int[_generators.Count] : new int[_generators.Count];
-        int n = 0;
-        for (int i = 0; i < _generators.Count; i++) if (Matches(_generators[i].Key, path)) order[n++] = i;
-        order = order[..n];
-        order.Sort((a, b) =>
-        {
-            int byLength = _generators[b].Key.Length.CompareTo(_generators[a].Key.Length);
-            return byLength != 0 ? byLength : _generators[b].Order.CompareTo(_generators[a].Order);
-        });
-        foreach (int i in order)
+        foreach (int i in Ordered(path, order))
         {
             try
             {
@@ -327,6 +389,59 @@ public sealed partial class Resources
             System.Diagnostics.Debug.WriteLine($"Resources: picture does not decode: {e.Message}");
             return null;
         }
+    }
+
+    /// <summary>
+    /// A real picture file, held to the generated picture's size when there is one: a page of
+    /// another size would cut every sprite region in the wrong place, a lone picture would show at
+    /// the wrong size. The header's size is checked before any pixel is decoded.
+    /// </summary>
+    Texture2D? ReadPicture(string path, byte[] bytes, out string? fault)
+    {
+        fault = null;
+        var decoder = Decoder ?? ImageDecoder;
+        if (decoder == null) return null;
+        var want = PictureSize(path);
+        bool sized = Texture2D.TryReadSize(bytes, out int w, out int h);
+        if (sized && want is { } early && (w, h) != early)
+        {
+            fault = WrongSize(w, h, early);
+            return null;
+        }
+        var tex = Decode(bytes);
+        if (tex == null)
+        {
+            fault = bytes.Length == 0 ? "is empty"
+                : sized && (w > Texture2D.MaxDecodeSize || h > Texture2D.MaxDecodeSize)
+                    ? $"is {w}x{h}, larger than the game reads ({Texture2D.MaxDecodeSize}x{Texture2D.MaxDecodeSize})"
+                : "is not a whole PNG or JPEG picture";
+            return null;
+        }
+        if (want is { } size && (tex.Width, tex.Height) != size)
+        {
+            fault = WrongSize(tex.Width, tex.Height, size);
+            return null;
+        }
+        return tex;
+    }
+
+    static string WrongSize(int w, int h, (int Width, int Height) want) =>
+        $"is {w}x{h}, the game's picture is {want.Width}x{want.Height}";
+
+    static AudioClip? ReadSound(string path, byte[] bytes, out string? fault)
+    {
+        var clip = AudioClip.FromWav(bytes, LastSegment(path));
+        fault = bytes.Length == 0 ? "is empty"
+            : clip == null ? "is not a whole WAV file of PCM or float samples, mono or stereo"
+            : clip.FrameCount == 0 ? "holds no sound"
+            : null;
+        return fault == null ? clip : null;
+    }
+
+    static string ReadText(string path, byte[] bytes, out string? fault)
+    {
+        fault = null;
+        return DecodeUtf8(bytes);
     }
 
     static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -45,13 +45,14 @@ public static class GameScenes
         SceneChange.Install(engine, Studio.Shared);
     }
 
-    /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded.</summary>
-    public static HeadlessHost OpenHeadless(string scene, int seed)
+    /// <summary>A headless host with every scene registered and <paramref name="scene"/> loaded; <paramref name="prepare"/> runs before the load.</summary>
+    public static HeadlessHost OpenHeadless(string scene, int seed, Action<Engine.Engine>? prepare = null)
     {
         var host = new HeadlessHost(seed);
         // The rate prompt's counters belong to the settings they were read from: a new host's are fresh.
         Menu.PopUp_RateApp.Reset();
         Register(host.Engine);
+        prepare?.Invoke(host.Engine);
         host.Engine.LoadSceneNow(scene);
         return host;
     }

@@ -117,6 +117,23 @@ public sealed class Studio
     public Picture? PictureAt(string path) =>
         _pictures.TryGetValue(Split(path, out _), out var e) ? e.Picture : null;
 
+    /// <summary>
+    /// The size in pixels of the picture or atlas page at a path (with or without "@2x"), from the
+    /// catalogue alone: nothing is painted. Null for a path the studio makes no picture at.
+    /// </summary>
+    public (int Width, int Height)? PictureSize(string path)
+    {
+        var basePath = Split(path, out int scale);
+        long w, h;
+        if (_pages.TryGetValue(basePath, out var page)) (w, h) = (page.Width, page.Height);
+        else if (_pictures.TryGetValue(basePath, out var e)) (w, h) = (e.Picture.Width, e.Picture.Height);
+        else return null;
+        w *= scale;
+        h *= scale;
+        // The same bounds as the making: a picture the studio would refuse to make has no size.
+        return w <= 0 || h <= 0 || w > Texture2D.MaxDecodeSize || h > Texture2D.MaxDecodeSize ? null : ((int)w, (int)h);
+    }
+
     public bool Has(string path)
     {
         var basePath = Split(path, out _);

@@ -12,4 +12,5 @@ public sealed class StudioGenerator : IResourceGenerator
     public Texture2D? GenerateTexture(string path) => _studio.Texture(path);
     public AudioClip? GenerateAudio(string path) => _studio.Clip(path);
     public byte[]? GenerateBytes(string path) => _studio.Bytes(path);
+    public (int Width, int Height)? PictureSize(string path) => _studio.PictureSize(path);
 }
