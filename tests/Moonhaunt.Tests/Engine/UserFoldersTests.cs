@@ -7,7 +7,7 @@ namespace Moonhaunt.Tests.Engine;
 [Collection(StaticState.Name)]
 public sealed class UserFoldersTests
 {
-    // A new account has no ~/.config or ~/.local/share yet, and a Mac has no ~/.config at all: the
+    // A new account has no ~/.config or ~/.local/share yet (a Mac, unless some program made them): the
     // settings and statistics still belong in the home folder. Beside the game they would be lost with
     // a replaced folder, or never written in a read-only one.
     [Fact]
