@@ -10,7 +10,9 @@ public static class UserFolders
 
     static string Under(Environment.SpecialFolder folder)
     {
-        var root = Environment.GetFolderPath(folder);
+        // Not verified: a new account lacks ~/.config (a Mac, unless some program made one), and
+        // the writers make the folder they need.
+        var root = Environment.GetFolderPath(folder, Environment.SpecialFolderOption.DoNotVerify);
         // Without a home folder (a bare service account) keep the files beside the game.
         if (string.IsNullOrEmpty(root)) root = Path.Combine(AppContext.BaseDirectory, "userdata");
         return Path.Combine(root, GameFolder);

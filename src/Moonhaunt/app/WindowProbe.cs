@@ -113,7 +113,10 @@ public static class WindowProbe
         var info = new ProcessStartInfo(exe);
         if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
+            // Only under the dotnet host, where the game is a file of its own (never inside a single-file bundle).
+#pragma warning disable IL3000
             var dll = typeof(WindowProbe).Assembly.Location;
+#pragma warning restore IL3000
             if (string.IsNullOrEmpty(dll)) return null;
             info.ArgumentList.Add(dll);
         }
