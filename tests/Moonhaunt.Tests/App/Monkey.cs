@@ -117,10 +117,16 @@ public sealed class Monkey
         if (list.Count == 0) return false;
         var w = list[_random.Next(list.Count)];
         if (w.IsGone || !w.SelfObj.ActiveInHierarchy) return false;
+        // The way out is one watched thing among a handful: aimed at as often as the rest, the
+        // stream would spend itself re-entering the scene instead of playing it.
+        if (IsWayOut(w.SelfObj) && _random.Next(10) != 0) return false;
         at = _host.WorldToScreen(w.SelfObj.Position);
         WatchedPresses++;
         return true;
     }
+
+    static bool IsWayOut(SceneObject o) =>
+        GamesMainClass.instance is { } level && level.Exists && level.script_ButtonBack is { } back && ReferenceEquals(back.GameObject, o);
 
     void Tap()
     {

@@ -44,8 +44,6 @@ public class MonkeyTests(ITestOutputHelper output)
         Report(figures);
 
         // Whatever the monkey left, a bot takes over from there.
-        output.WriteLine($"DEBUG left: scene {host.Scene.Name} dialog {PopUp_Controller.isPopUpOpen} ts {host.Engine.Time.TimeScale} round {GamesMainClass.instance?.RoundNum}");
-        host.Engine.SceneLoaded += n => output.WriteLine($"DEBUG loaded {n} at {host.Engine.Time.UnscaledTime}");
         if (PopUp_Controller.isPopUpOpen)
         {
             host.BackKey();
@@ -56,7 +54,6 @@ public class MonkeyTests(ITestOutputHelper output)
         {
             var bot = SceneBots.For(scene)!;
             string next = GameStatics.NextScene(level);
-            output.WriteLine($"DEBUG next {next}");
             bool ended = host.RunUntil(() =>
             {
                 bot.Act(host);
