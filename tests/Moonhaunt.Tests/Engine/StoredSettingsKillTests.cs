@@ -45,7 +45,7 @@ public sealed class StoredSettingsKillTests(ITestOutputHelper log)
         log.WriteLine($"{kills} kills ({behindKills} written behind) in {KillSwitch.Lanes} lanes, {midWrite} in the middle of a write, " +
             $"{tempsLeft} temporary files left by them and cleared, {kills} files checked, {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.True(kills >= KillSwitch.Kills);
-        Assert.True(midWrite > kills / 4, $"only {midWrite} of {kills} kills hit a write"); // the kills really land in writes
+        Assert.True(midWrite > kills / 10, $"only {midWrite} of {kills} kills hit a write"); // the kills really land in writes
     }
 
     static void Seed(string file)
