@@ -77,9 +77,11 @@ public static class KillPayload
     public const string SameName = "same";
     public static string FreshName(int generation) => "fresh-" + generation.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>About 256 KB of text: long enough that a write takes real time, with quotes, escapes and non-ASCII letters for the writer to escape.</summary>
-    public const int SettingsChars = 256 * 1024;
-    public const int CacheBytes = 384 * 1024;
+    // Big enough that a write (and its flush to disk) takes real time, small enough that a thousand
+    // children cost little more than their start. The text has quotes, escapes and non-ASCII letters
+    // for the writer to escape.
+    public const int SettingsChars = 32 * 1024;
+    public const int CacheBytes = 128 * 1024;
 
     const string Letters = "abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789 \"\\\n\tüжё👻";
 

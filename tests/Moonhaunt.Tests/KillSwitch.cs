@@ -24,13 +24,16 @@ static class KillSwitch
 
     static string ChildDll => Path.Combine(AppContext.BaseDirectory, "Moonhaunt.KillChild.dll");
 
-    // The muxer running these tests, so the child runs on the same runtime without relying on PATH.
+    // The muxer running these tests (or the one the dotnet tool names), so the child runs on the same
+    // runtime without relying on PATH.
     static string DotnetHost
     {
         get
         {
             var self = Environment.ProcessPath;
-            return self != null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+            if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+            var named = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+            return !string.IsNullOrEmpty(named) && File.Exists(named) ? named : "dotnet";
         }
     }
 

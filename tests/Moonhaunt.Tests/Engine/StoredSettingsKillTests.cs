@@ -33,7 +33,7 @@ public sealed class StoredSettingsKillTests(ITestOutputHelper log)
             var file = Path.Combine(lane.Folder, "settings.json");
             if (lane.Round == 0) Seed(file);
             var begun = lane.Begun.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            var life = KillSwitch.RunAndKill(lane.Random, 40, behind ? ["settings", file, begun, "behind"] : ["settings", file, begun]);
+            var life = KillSwitch.RunAndKill(lane.Random, 10, behind ? ["settings", file, begun, "behind"] : ["settings", file, begun]);
             if (!behind) Assert.True(life.About - (life.Confirmed ?? life.Start) <= 1, "a write began before the last one was done");
             lane.OnDisk = Check(file, life, lane.OnDisk, out int temps);
             lane.Begun = life.About;

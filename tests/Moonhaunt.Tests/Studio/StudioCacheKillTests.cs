@@ -23,7 +23,7 @@ public sealed class StudioCacheKillTests(ITestOutputHelper log)
         {
             var cache = new StudioDiskCache(lane.Folder, KillPayload.CacheBuild);
             if (lane.Round == 0) Assert.True(cache.Write(KillPayload.CacheFamily, 1, KillPayload.SameName, ".bin", KillPayload.Cache(0)));
-            var life = KillSwitch.RunAndKill(lane.Random, 25, "cache", lane.Folder, lane.Begun.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var life = KillSwitch.RunAndKill(lane.Random, 10, "cache", lane.Folder, lane.Begun.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Interlocked.Increment(ref kills);
             if (life.MidWrite) Interlocked.Increment(ref midWrite);
 
