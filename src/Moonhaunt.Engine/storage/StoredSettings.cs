@@ -9,9 +9,11 @@ namespace Moonhaunt.Engine;
 /// storing a best score in the middle of play neither waits for the disk nor makes garbage on the
 /// game thread; <see cref="Save"/> and the process's exit write what is still pending). Each write
 /// goes to a temporary file that is flushed to disk and then renamed over the old file, so a crash
-/// or a kill leaves either the old settings or the new ones, never half a file. A file that cannot
-/// be read is kept aside under a ".corrupt-…" name and the defaults are used; the next change
-/// writes a good file again.
+/// or a kill leaves either the old settings or the new ones, never half a file. A file damaged some
+/// other way (cut short by a full disk, edited by hand) keeps every pair before the damage and
+/// defaults stand for the rest; one that is not settings at all gives the defaults. Either way the
+/// original is kept aside under a ".corrupt-…" name, and a good file is written again (at once when
+/// pairs were kept, else with the next change).
 /// </summary>
 public sealed class StoredSettings
 {
@@ -208,50 +210,85 @@ public sealed class StoredSettings
         {
             var info = new FileInfo(Path);
             if (!info.Exists) return;
-            if (info.Length > MaxFileBytes) { SetAside(); return; }
+            if (info.Length > MaxFileBytes) { SetAside(copy: false); return; }
             bytes = File.ReadAllBytes(Path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             System.Diagnostics.Debug.WriteLine($"Settings: cannot read {Path}: {e.Message}");
-            SetAside();
+            SetAside(copy: false);
             return;
         }
-        if (!TryParse(bytes, _values))
+        switch (Read(bytes, _values))
         {
-            _values.Clear();
-            SetAside();
+            case Contents.Whole:
+                return;
+            case Contents.Damaged when _values.Count > 0:
+                // The pairs before the damage stay, the whole original is copied beside them, and a
+                // good file takes its place at once, so that a kill before the next change still
+                // finds them. If no copy can be made, the original stays until the next change.
+                _dirty = true;
+                if (SetAside(copy: true)) WriteLocked();
+                return;
+            default:
+                _values.Clear();
+                SetAside(copy: false);
+                return;
         }
     }
 
-    static bool TryParse(byte[] bytes, SortedList<string, Value> into)
+    enum Contents { Whole, Damaged, Unreadable }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Reads the top-level pairs one by one into <paramref name="into"/>, stopping at the first fault:
+    /// Whole when the file is one complete object, Damaged when it is cut short or goes wrong part way
+    /// (every pair before that is kept), Unreadable when it is not an object at all. A single odd value
+    /// (a fraction, a list, true) is dropped and is no damage: the rest of the file is good.
+    /// </summary>
+    static Contents Read(ReadOnlySpan<byte> bytes, SortedList<string, Value> into)
     {
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..]; // saved by a text editor
+        // Not the final block: wherever the bytes end, the reader takes it as "more to come" and stops,
+        // and a number running up to the end (128 cut to 12) is not taken.
+        var reader = new Utf8JsonReader(bytes, isFinalBlock: false, state: default);
+        bool inObject = false;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
-            foreach (var p in doc.RootElement.EnumerateObject())
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return Contents.Unreadable;
+            inObject = true;
+            while (true)
             {
-                // A single odd value (a fraction, a list) is dropped; the rest of the file is good.
-                switch (p.Value.ValueKind)
+                if (!reader.Read()) return Contents.Damaged;
+                if (reader.TokenType == JsonTokenType.EndObject) break;
+                string key = reader.GetString()!; // the reader allows only a name or the end here
+                if (!reader.Read()) return Contents.Damaged;
+                switch (reader.TokenType)
                 {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
-                        into[p.Name] = new Value(i, null);
+                    case JsonTokenType.Number:
+                        if (reader.TryGetInt32(out int i)) into[key] = new Value(i, null);
                         break;
-                    case JsonValueKind.String:
-                        into[p.Name] = new Value(0, p.Value.GetString()!);
+                    case JsonTokenType.String:
+                        into[key] = new Value(0, reader.GetString()!);
+                        break;
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        if (!reader.TrySkip()) return Contents.Damaged;
                         break;
                 }
             }
-            return true;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
-            return false;
+            return inObject ? Contents.Damaged : Contents.Unreadable;
         }
+        foreach (byte b in bytes[(int)reader.BytesConsumed..])
+            if (b is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)'\n')) return Contents.Damaged;
+        return Contents.Whole;
     }
 
-    void SetAside()
+    /// <summary>Moves the file (or copies it, when what could be read from it stays) to a new ".corrupt-…" name; false when that failed.</summary>
+    bool SetAside(bool copy)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 0; n < 100; n++)
@@ -260,17 +297,19 @@ public sealed class StoredSettings
             try
             {
                 if (File.Exists(target)) continue;
-                File.Move(Path, target);
+                if (copy) File.Copy(Path, target);
+                else File.Move(Path, target);
                 SetAsidePath = target;
-                return;
+                return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // Keeping the bad file is not worth failing the start; the next save replaces it.
                 System.Diagnostics.Debug.WriteLine($"Settings: cannot set {Path} aside: {e.Message}");
-                return;
+                return false;
             }
         }
+        return false;
     }
 
     static void RemoveStaleTemps(string folder, string name)

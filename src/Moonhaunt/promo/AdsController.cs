@@ -80,7 +80,8 @@ public class AdsController : Component
     {
         get
         {
-            if (iEvenCount < 0) iEvenCount = ConfigMain.GetInt(KeyEventsCount, 0);
+            // A negative stored count (the game never stores one) would hold the banner back for that many starts.
+            if (iEvenCount < 0) iEvenCount = Math.Max(0, ConfigMain.GetInt(KeyEventsCount, 0));
             return iEvenCount;
         }
         set

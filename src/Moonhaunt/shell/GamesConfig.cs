@@ -26,8 +26,12 @@ public static class GamesConfig
     public static GAME_LIST NextGame(GAME_LIST level) =>
         IsLevel(level) && level < GAME_LIST.Level_07 ? level + 1 : GAME_LIST.MainMenu;
 
-    /// <summary>Only the seven levels keep a best score: anything else reads 0 and stores nothing, rather than a stray key.</summary>
-    public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? ConfigMain.GetInt(HighScoreKey(game), 0) : 0;
+    /// <summary>
+    /// Only the seven levels keep a best score: anything else reads 0 and stores nothing, rather than a
+    /// stray key. No level scores below 0, so a negative stored best (a damaged or edited file) reads
+    /// as none rather than showing "-5" on the menu and a record for any score at all.
+    /// </summary>
+    public static int GetHighScore(GAME_LIST game) => IsLevel(game) ? Math.Max(0, ConfigMain.GetInt(HighScoreKey(game), 0)) : 0;
 
     // "Level_01_HighScore" …, made once each: storing a best score builds no string.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<GAME_LIST, string> HighScoreKeys = new();

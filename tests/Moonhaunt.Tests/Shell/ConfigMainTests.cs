@@ -63,7 +63,7 @@ public class ConfigMainTests
     {
         var host = GameStatics.Host();
         Directory.CreateDirectory(host.DataFolder);
-        File.WriteAllText(SettingsPath(host), "{\"isPlayMusic\": 0, garbage");
+        File.WriteAllText(SettingsPath(host), "garbage {\"isPlayMusic\": 0}");
         host.Engine.SetService(new StoredSettings(SettingsPath(host)));
         Assert.True(ConfigMain.IsPlayMusic);
         ConfigMain.IsPlayMusic = false;
