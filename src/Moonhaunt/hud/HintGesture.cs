@@ -12,10 +12,10 @@ public readonly struct HintGesture
     public readonly HINT_KIND Kind;
     public readonly Vector3 From;
     public readonly Vector3 To;
-    /// <summary>The picture of the thing a drag carries, which the hand shows under its finger on the way; none for a tap or a list slide.</summary>
-    public readonly AnimSprite? Picture;
+    /// <summary>The picture (a sprite) of the thing a drag carries, which the hand shows under its finger on the way; none for a tap or a list slide.</summary>
+    public readonly Renderer? Picture;
 
-    HintGesture(HINT_KIND kind, Vector3 from, Vector3 to, AnimSprite? picture = null)
+    HintGesture(HINT_KIND kind, Vector3 from, Vector3 to, Renderer? picture = null)
     {
         Kind = kind;
         From = from;
@@ -25,7 +25,7 @@ public readonly struct HintGesture
 
     public static HintGesture Tap(Vector3 at) => new(HINT_KIND.tap, at, at);
 
-    public static HintGesture Drag(Vector3 from, Vector3 to, AnimSprite? picture = null) => new(HINT_KIND.drag, from, to, picture);
+    public static HintGesture Drag(Vector3 from, Vector3 to, Renderer? picture = null) => new(HINT_KIND.drag, from, to, picture);
 
     /// <summary>Whether a picture <paramref name="width"/> wide at <paramref name="x"/> lies wholly inside a sideways list's rectangle.</summary>
     public static bool InList(RectF list, float x, float width) =>

@@ -210,14 +210,19 @@ public sealed class IdleHint : Component
         var c = spriteCarried;
         if (c == null) return;
         var picture = _gesture.Picture;
-        bool show = _gesture.Kind == HINT_KIND.drag && picture != null && picture.Exists && picture.Sprite != null && alpha > 0;
+        var sprite = picture switch
+        {
+            AnimSprite a => a.Sprite,
+            SpriteRenderer r => r.sprite,
+            _ => null,
+        };
+        bool show = _gesture.Kind == HINT_KIND.drag && sprite != null && picture!.Exists && alpha > 0;
         if (c.GameObject.ActiveSelf != show) c.GameObject.SetActive(show);
         if (!show) return;
-        c.Sprite = picture!.Sprite;
-        c.size = picture.size;
-        c.pivotOffset = picture.pivotOffset;
-        var s = picture.GameObject.LossyScale;
-        c.GameObject.LocalScale = new Vector3(MathF.Abs(s.X), MathF.Abs(s.Y), 1);
+        c.Sprite = sprite;
+        // As big as the thing is drawn, however its object is scaled.
+        var size = picture!.Bounds.size;
+        c.size = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y));
         // Just behind the hand: the finger holds it.
         c.GameObject.Position = new Vector3(_pos.X, _pos.Y, spriteHand!.GameObject.Position.Z + CarriedBehind);
         c.color = c.color.WithAlpha(CarriedAlpha * alpha);

@@ -207,7 +207,7 @@ public sealed class Level_07_General : GamesMainClass
         if (!Level07Targets.NextWanted(paper, out int id) || Level07Targets.Find(list_Items, id) is not { } item) return false;
         var at = item.GameObject.Position;
         hint = Hud.HintGesture.InList(list.RectScrollConteiner, at.X, item.Size.X)
-            ? Hud.HintGesture.Drag(at, boiler.GameObject.Position + Level07Targets.MouthRise)
+            ? Hud.HintGesture.Drag(at, boiler.GameObject.Position + Level07Targets.MouthRise, item.script_Sprite?.selfSprite)
             : Hud.HintGesture.ListSlide(list.RectScrollConteiner, at.X);
         return true;
     }
