@@ -14,6 +14,7 @@ public static partial class LevelHud
         h.level = level;
         var hand = new SceneObject("Hand", o);
         h.spriteHand = AtlasSprites.Add(hand, "menu_hand", IdleHint.HandWidth, IdleHint.HandHeight);
+        hand.SetActive(false);
         // Its picture is whichever thing the drag carries; it takes that thing's size, not its own.
         var carried = new SceneObject("Carried", o);
         h.spriteCarried = carried.AddComponent<AnimSprite>();

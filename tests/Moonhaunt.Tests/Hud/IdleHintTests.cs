@@ -186,6 +186,46 @@ public class IdleHintTests
         Assert.True(roundsShown.Count >= 2, $"shown in rounds {string.Join(", ", roundsShown)}");
     }
 
+    /// <summary>A level that always has a move to hint, whose rounds end after seven seconds of play.</summary>
+    sealed class AlwaysHintLevel : GamesMainClass
+    {
+        public override bool HintTarget(out HintGesture hint)
+        {
+            hint = HintGesture.Tap(Vector3.Zero);
+            return true;
+        }
+
+        public override void OnRoundTextControllerRoundStart() =>
+            Invoke(this, static l => l.script_RoundTextController!.RoundComplete(0), 7f, "EndPlay");
+    }
+
+    /// <summary>
+    /// Whatever a level would point at, the framework keeps the hand to play: not over the banners,
+    /// the counts or the rewards, though it shows in every round once five quiet seconds have passed.
+    /// </summary>
+    [Fact]
+    public void The_framework_keeps_the_hand_to_the_rounds_play()
+    {
+        var host = GameStatics.Host(4);
+        Moonhaunt.Studio.Studio.Shared.Install(host.Engine.Resources);
+        AlwaysHintLevel level = null!;
+        host.Engine.Scenes.Register("Always", scene => level = LevelHud.Build<AlwaysHintLevel>(scene, GAME_LIST.Level_02, GAME_LIST.MainMenu));
+        host.Engine.Scenes.Register(GamesConfig.MenuScene, _ => { });
+        host.Engine.LoadSceneNow("Always");
+        var hint = level.script_IdleHint!;
+        float lastInPlay = -1;
+        var roundsShown = new HashSet<int>();
+        Assert.True(host.RunUntil(() =>
+        {
+            float now = host.Engine.Time.UnscaledTime;
+            if (level.IsRoundInPlay) lastInPlay = now;
+            if (hint.IsShowing) roundsShown.Add(level.RoundNum);
+            if (hint.IsVisible) Assert.True(now - lastInPlay <= IdleHint.FadeTime + 0.05f, $"the hand showed {now - lastInPlay:0.00} s after play");
+            return host.Scene.Name == GamesConfig.MenuScene;
+        }, 120f), "the level never ended");
+        Assert.Equal([0, 1, 2], roundsShown.Order());
+    }
+
     /// <summary>A pause hides the hand on the spot and keeps it away; so does a dialog, even while it slides in.</summary>
     [Fact]
     public void A_pause_or_a_dialog_hides_the_hand_at_once_and_keeps_it_away()
