@@ -271,9 +271,12 @@ public class IdleHintTests
     /// <summary>Once the first round is over, frames with the hand out (gliding, poking, dragging) allocate nothing.</summary>
     [Theory]
     [InlineData("Level_01")]
+    [InlineData("Level_02")]
     [InlineData("Level_03")]
     [InlineData("Level_04")]
+    [InlineData("Level_05")]
     [InlineData("Level_06")]
+    [InlineData("Level_07")]
     public void With_the_hand_out_after_the_first_round_no_frame_allocates(string scene)
     {
         var rig = new Idle(scene, round: 1);
