@@ -206,7 +206,7 @@ public sealed class TouchableObjectController : Component
                 if (isTouched(p, 0, TouchPhase.Ended)) OnTouchUp?.Invoke();
                 else OnTouchUpOutside?.Invoke();
             }
-            _hover.Step(Hovered(p), Time.unscaledDeltaTime);
+            _hover.Step(HoveredNow(p), Time.unscaledDeltaTime);
             return;
         }
         // Fingers do not hover: nothing lifts on a touch screen.
@@ -229,6 +229,27 @@ public sealed class TouchableObjectController : Component
             if (!isUseMultyTouch || isWait) break;
         }
     }
+
+    /// <summary>
+    /// The hovered object, tested again when the mouse moves and every few frames under a resting
+    /// one (things move under it too): a lift a few frames late is not seen, a hit test of every
+    /// watched object in every frame would be paid for.
+    /// </summary>
+    SceneObject? HoveredNow(Vector3 p)
+    {
+        if (p != _hoverAt || Input.GetMouseButton(0) || ++_hoverFrames >= HoverRecheckFrames)
+        {
+            _hoverAt = p;
+            _hoverFrames = 0;
+            _hovered = Hovered(p);
+        }
+        return _hovered;
+    }
+
+    const int HoverRecheckFrames = 4;
+    Vector3 _hoverAt = new(float.NaN, 0, 0);
+    int _hoverFrames;
+    SceneObject? _hovered;
 
     /// <summary>
     /// What a press at the mouse's screen point <paramref name="p"/> would hit now (the nearest of
