@@ -13,6 +13,7 @@ public sealed class SceneObject
     Vector3 _localPosition;
     Vector3 _localEuler;
     Vector3 _localScale = Vector3.One;
+    float _lookScale = 1;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _worldDirty = true;
     bool _activeSelf = true;
@@ -207,6 +208,23 @@ public sealed class SceneObject
         set { _localScale = value; MarkDirty(); }
     }
 
+    /// <summary>
+    /// A uniform scale drawn on top of <see cref="LocalScale"/>, for a passing look (the hover lift
+    /// under the mouse) that must leave the object's own scale and its tweens alone: it is in the
+    /// world matrix, and so in what is drawn and hit, but not in <see cref="LocalScale"/> or
+    /// <see cref="LossyScale"/>, so reparenting or a scale tween never bakes it in.
+    /// </summary>
+    public float LookScale
+    {
+        get => _lookScale;
+        set
+        {
+            if (value == _lookScale) return;
+            _lookScale = value;
+            MarkDirty();
+        }
+    }
+
     public Matrix4x4 WorldMatrix => World;
 
     /// <summary>The world matrix in place: the draw-list build reads it once per sprite without copying it.</summary>
@@ -231,18 +249,19 @@ public sealed class SceneObject
 
     Matrix4x4 LocalMatrix()
     {
+        var scale = _lookScale == 1 ? _localScale : new Vector3(_localScale.X * _lookScale, _localScale.Y * _lookScale, _localScale.Z);
         if (_localEuler.X == 0 && _localEuler.Y == 0)
         {
             // The 2D case, a turn about z alone: built directly instead of through three quaternions.
             float c = 1, s = 0;
             if (_localEuler.Z != 0) (s, c) = MathF.SinCos(_localEuler.Z * (MathF.PI / 180f));
             return new Matrix4x4(
-                _localScale.X * c, _localScale.X * s, 0, 0,
-                -_localScale.Y * s, _localScale.Y * c, 0, 0,
-                0, 0, _localScale.Z, 0,
+                scale.X * c, scale.X * s, 0, 0,
+                -scale.Y * s, scale.Y * c, 0, 0,
+                0, 0, scale.Z, 0,
                 _localPosition.X, _localPosition.Y, _localPosition.Z, 1);
         }
-        var m = Matrix4x4.CreateScale(_localScale);
+        var m = Matrix4x4.CreateScale(scale);
         if (_localEuler != Vector3.Zero) m *= Matrix4x4.CreateFromQuaternion(LocalRotation);
         m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
         return m;

@@ -8,15 +8,13 @@ namespace Moonhaunt.App;
 public static class ListBot
 {
     /// <summary>Whether a picture <paramref name="width"/> wide at <paramref name="x"/> lies wholly inside the list's rectangle.</summary>
-    public static bool InView(RectF list, float x, float width) =>
-        x - width / 2 >= list.X - 1 && x + width / 2 <= list.XMax + 1;
+    public static bool InView(RectF list, float x, float width) => HintGesture.InList(list, x, width);
 
     /// <summary>A sideways drag across the list's middle that brings a picture at <paramref name="x"/> toward view.</summary>
     public static void Slide(PointerStroke finger, Engine.Engine engine, RectF list, float x)
     {
-        float dir = x > list.X + list.Width / 2 ? -1 : 1;
-        var at = new Vector3(list.X + list.Width / 2, list.Y + list.Height / 2, 0);
-        finger.Begin(engine, at, at + new Vector3(dir * list.Width * 0.4f, 0, 0), 10, 1);
+        var slide = HintGesture.ListSlide(list, x);
+        finger.Begin(engine, slide.From, slide.To, 10, 1);
     }
 
     /// <summary>Frames to hold a finger so that it lets go just after the round's time has run out.</summary>

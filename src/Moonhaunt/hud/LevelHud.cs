@@ -10,7 +10,7 @@ namespace Moonhaunt.Hud;
 /// <summary>
 /// The shared part of every level scene, made in one place: the touch controller, the level's
 /// controller with its content root, the round banner, the time bar, the score counter, the candy
-/// shower, the cake row, the back button and the audio controller, all wired into the controller's fields. A level's
+/// shower, the cake row, the back button, the idle hint and the audio controller, all wired into the controller's fields. A level's
 /// builder calls <see cref="Build{T}"/> and then puts its own objects under
 /// <see cref="GamesMainClass.scaleTransform"/>.
 /// </summary>
@@ -26,7 +26,7 @@ public static partial class LevelHud
     [
         Studio.SceneNeeds.Atlas("button_back"), Studio.SceneNeeds.Atlas("pumpkin_counter"), Studio.SceneNeeds.Atlas("record_badge"),
         Studio.SceneNeeds.Atlas("timer_bg"), Studio.SceneNeeds.Atlas("timer_line"), Studio.SceneNeeds.Atlas("timer_item"),
-        Studio.SceneNeeds.Atlas("star"), Studio.SceneNeeds.Atlas("spark"), Studio.SceneNeeds.Atlas("crumb"),
+        Studio.SceneNeeds.Atlas("star"), Studio.SceneNeeds.Atlas("menu_hand"), Studio.SceneNeeds.Atlas("spark"), Studio.SceneNeeds.Atlas("crumb"),
         .. Studio.SceneNeeds.Atlas(CandyPainter.CandyName, CandyPainter.CandyCount),
         .. Studio.SceneNeeds.Atlas(CakePainter.CakeName, CakePainter.CakeCount),
         "Sounds/Effects/clapping", "Sounds/Effects/score", "Sounds/Effects/record",
@@ -55,6 +55,7 @@ public static partial class LevelHud
         ctl.script_GamesCandyController = Candies(hud);
         ctl.script_CacesController = Cakes(hud);
         ctl.script_ButtonBack = BackButton(hud);
+        ctl.script_IdleHint = Hint(hud, ctl);
         // The scene's audio comes with the HUD rather than with the first sound.
         _ = Audio.AudioController.Instance;
         return ctl;

@@ -21,11 +21,16 @@ public sealed class RoundTextController : Component
     /// <summary>The opening text's tweens carry this name, so its end stops only them.</summary>
     const string OpeningTweens = "RoundTextOpening";
     string? _tweenName;
+    bool _inPlay;
     public const float SizeFrom = 1500, SizeTo = 1600;
+
+    /// <summary>The round is the child's: its opening text has gone and no "Complete" has been asked for since.</summary>
+    public bool IsRoundInPlay => _inPlay;
 
     /// <summary>Shows "Round N" for the 0-based <paramref name="roundNum"/>; the start event follows about 1.15 s later.</summary>
     public void RoundStart(int roundNum)
     {
+        _inPlay = false;
         SetText(RoundText(roundNum));
         _tweenName = OpeningTweens;
         TextFade(0, 1, 0, "");
@@ -67,6 +72,7 @@ public sealed class RoundTextController : Component
     /// <summary>Shows "Complete" after <paramref name="_delay"/> seconds; the complete event follows about 1.15 s after that.</summary>
     public void RoundComplete(float _delay)
     {
+        _inPlay = false;
         // The text changes at once; it stays invisible until its fade-in begins.
         SetText(CompleteText);
         TextFade(0, 1, _delay, "");
@@ -121,6 +127,8 @@ public sealed class RoundTextController : Component
     {
         Scene.Tweens.Stop(GameObject, OpeningTweens);
         OnTextColorUpdate(0);
+        // Play is on from here; a level that ends the round at once asks for "Complete" inside the event.
+        _inPlay = true;
         OnRoundTextControllerRoundStart?.Invoke();
     }
 

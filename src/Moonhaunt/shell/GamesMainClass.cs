@@ -48,6 +48,7 @@ namespace Moonhaunt.Shell;
 /// - Replace freely: <see cref="ShowProgress"/> (a level whose time bar waits makes it empty) and <see cref="MostScore"/>.
 /// - <see cref="OnTouchDown"/>, <see cref="OnTouchUp"/>, <see cref="OnTouchUpOutside"/>, <see cref="OnMoveObjectToPosition"/>:
 ///   the base hands the touch to the touched objects; call it unless the level handles touches itself.
+/// - <see cref="HintTarget"/>: what the idle hint points at now; the base points at nothing.
 /// A level registers its touchables with <see cref="Watch"/> and lets them go with <see cref="Unwatch"/>.
 /// </summary>
 public class GamesMainClass : Component
@@ -66,6 +67,8 @@ public class GamesMainClass : Component
     public GAME_LIST nextGame;
     public SceneObject? scaleTransform;
     public ButtonBack? script_ButtonBack;
+    /// <summary>The hand that shows an idle child what to do (see <see cref="HintTarget"/>).</summary>
+    public IdleHint? script_IdleHint;
     public int MAX_ROUND_COUNT = 3;
     public float roundDifficulty;
     public string? strNextSceneToLoad;
@@ -120,6 +123,9 @@ public class GamesMainClass : Component
 
     /// <summary>The scene is on its way out: no more touches, the music fading.</summary>
     public bool IsLeaving => _leaving;
+
+    /// <summary>The round is the child's to play: the banner has handed it over and no "Complete" has been asked for.</summary>
+    public bool IsRoundInPlay => !_leaving && script_RoundTextController is { IsRoundInPlay: true };
 
     // ---- lifecycle ----
 
@@ -314,6 +320,17 @@ public class GamesMainClass : Component
     }
 
     public virtual void Init() { }
+
+    /// <summary>
+    /// What the idle hint shows now (<see cref="IdleHint"/> asks only while the round is in play):
+    /// a tap on the thing to touch, or a drag from the thing to where it goes; false when there is
+    /// nothing to show at this moment. Asked every frame while the hint is due, so it must build nothing.
+    /// </summary>
+    public virtual bool HintTarget(out HintGesture hint)
+    {
+        hint = default;
+        return false;
+    }
 
     /// <summary>
     /// The record of round <paramref name="round"/> in a level's list: a short list repeats its last

@@ -47,6 +47,7 @@ public class ButtonsMain : touchableItem
     const float MinScaleOutTime = 0.05f;
 
     PopUp_Controller? _popUp;
+    float _lift;
 
     /// <summary>Touch-downs are ignored while set.</summary>
     public bool IsDisable { get => isDisable; set => isDisable = value; }
@@ -59,6 +60,17 @@ public class ButtonsMain : touchableItem
             ScaleXDown();
             ScaleYUp();
         }
+    }
+
+    /// <summary>Under a resting mouse (a desktop, no button held) a button that would answer a press lifts a little (see <see cref="HoverLift"/>).</summary>
+    protected override void Update()
+    {
+        base.Update();
+        if (!Exists) return;
+        bool over = Input.isDesktop && !Input.GetMouseButton(0) && !isTouchDown && !isDisable && MayPress() && isTouched(Input.mousePosition);
+        if (!over && _lift <= 0) return;
+        _lift = HoverLift.Next(_lift, over, Time.unscaledDeltaTime);
+        GameObject.LookScale = HoverLift.Factor(_lift);
     }
 
     // ---- touches ----

@@ -40,6 +40,7 @@ public sealed class TouchableObjectController : Component
     readonly List<SceneObject> list_UnprocessedObjects = new();
     bool isWait;
     bool _underPopUp;
+    readonly HoverLift _hover = new();
 
     // Records of objects no longer watched (or readied ahead), for when the same object is watched
     // again the same way: a pumpkin of the next round, a candy of the next wave.
@@ -177,13 +178,18 @@ public sealed class TouchableObjectController : Component
 
     protected override void Update()
     {
-        if (isWait) return;
+        if (isWait)
+        {
+            _hover.Drop();
+            return;
+        }
         // A dialog is up: the scene under it takes no touches. What was held when it opened is
         // let go at once, or its release (missed while the dialog was up) would leave it held.
         if (Menu.PopUp_Controller.isPopUpOpen)
         {
             if (!_underPopUp) LiftAll();
             _underPopUp = true;
+            _hover.Step(null, Time.unscaledDeltaTime);
             return;
         }
         _underPopUp = false;
@@ -200,8 +206,11 @@ public sealed class TouchableObjectController : Component
                 if (isTouched(p, 0, TouchPhase.Ended)) OnTouchUp?.Invoke();
                 else OnTouchUpOutside?.Invoke();
             }
+            _hover.Step(HoveredNow(p), Time.unscaledDeltaTime);
             return;
         }
+        // Fingers do not hover: nothing lifts on a touch screen.
+        _hover.Step(null, Time.unscaledDeltaTime);
         int count = Input.touchCount;
         for (int i = 0; i < count; i++)
         {
@@ -220,6 +229,55 @@ public sealed class TouchableObjectController : Component
             if (!isUseMultyTouch || isWait) break;
         }
     }
+
+    /// <summary>
+    /// The hovered object, tested again when the mouse moves and every few frames under a resting
+    /// one (things move under it too): a lift a few frames late is not seen, a hit test of every
+    /// watched object in every frame would be paid for.
+    /// </summary>
+    SceneObject? HoveredNow(Vector3 p)
+    {
+        if (p != _hoverAt || Input.GetMouseButton(0) || ++_hoverFrames >= HoverRecheckFrames)
+        {
+            _hoverAt = p;
+            _hoverFrames = 0;
+            _hovered = Hovered(p);
+        }
+        return _hovered;
+    }
+
+    const int HoverRecheckFrames = 4;
+    Vector3 _hoverAt = new(float.NaN, 0, 0);
+    int _hoverFrames;
+    SceneObject? _hovered;
+
+    /// <summary>
+    /// What a press at the mouse's screen point <paramref name="p"/> would hit now (the nearest of
+    /// the hits), to lift under a resting mouse; nothing while a button is held, something is dragged,
+    /// the banner lies over the point or a dialog is on its way.
+    /// </summary>
+    SceneObject? Hovered(Vector3 p)
+    {
+        if (Input.GetMouseButton(0) || list_moving_objects.Count > 0 || list_touched_objects.Count > 0) return null;
+        if (TouchShield.Covers(p) || Menu.PopUp_Controller.AnyActive(Scene)) return null;
+        WatchTouchableObjects? best = null;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < list_objects.Count; i++)
+        {
+            var rec = list_objects[i];
+            if (!isTouched(p, rec)) continue;
+            float z = rec.SelfObj.Position.Z;
+            if (z < nearest)
+            {
+                nearest = z;
+                best = rec;
+            }
+        }
+        return best?.SelfObj;
+    }
+
+    /// <summary>Objects the mouse lifts now (rising, up or settling back).</summary>
+    public int HoverLiftCount => _hover.Count;
 
     /// <summary>A destroyed object gets no more touch or drag events: its records leave the touch lists.</summary>
     void DropGone()

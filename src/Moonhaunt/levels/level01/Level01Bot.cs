@@ -73,14 +73,6 @@ public sealed class Level01Bot : TappingBot
         return false;
     }
 
-    /// <summary>Out in front of the house, at least two thirds grown and two thirds opaque, and not caught.</summary>
-    public static bool IsVisible(Level_01_Ghost g)
-    {
-        if (g.IsCaught || g.selfSprite == null) return false;
-        return g.GameObject.LocalPosition.Z <= OutDepth && g.selfSprite.color.a >= 0.66f
-            && g.GameObject.LocalScale.X >= 0.66f * Level_01_Ghost.maxNormalScale;
-    }
-
-    /// <summary>Ghosts hidden behind the house stand further back than this.</summary>
-    const float OutDepth = 6f;
+    /// <summary>A ghost a child would see well enough to tap (see <see cref="Level01Targets.IsCatchable"/>).</summary>
+    public static bool IsVisible(Level_01_Ghost g) => Level01Targets.IsCatchable(g);
 }

@@ -43,6 +43,7 @@ public static class Level01Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 60f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level01_7_rewards");
+        HintShots.Write(run, Level01Scene.Name, new Level01Bot(run.Seed), "level01_8_hint");
     }
 
     /// <summary>Between a third and four fifths of the way out.</summary>

@@ -30,6 +30,7 @@ public sealed class Level_01_General : GamesMainClass
 
     static readonly Level_01_DifficultyStruct Fallback = new();
     bool _roundComplete;
+    Level_01_Ghost? _hinted;
 
     /// <summary>The round's play is over (time up, no ghost left) and its "Complete" has been asked for.</summary>
     public bool IsRoundComplete => _roundComplete;
@@ -158,6 +159,17 @@ public sealed class Level_01_General : GamesMainClass
         if (!isTextCounterComplete || !isGhostHideComplete) return;
         isTextCounterComplete = isGhostHideComplete = false;
         base.HideTextCounter();
+    }
+
+    /// <summary>The hint pokes a ghost that is out and catchable, the same one while it stays so.</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (_roundComplete || script_GhostsController is not { } ghosts) return false;
+        if (!Level01Targets.Catchable(ghosts.list_Ghost, _hinted, out var ghost)) return false;
+        _hinted = ghost;
+        hint = Hud.HintGesture.Tap(ghost.GameObject.Position);
+        return true;
     }
 
     public override void OnTouchDown()

@@ -85,19 +85,10 @@ public sealed class Level02Bot : TappingBot
     {
         pick = null!;
         Level_02_Pumpkin? waiting = null;
+        // Let a flip finish before choosing, as a child watches the turn.
+        if (!Level02Targets.IsSettled(list)) return false;
         foreach (var p in list)
-        {
-            switch (p.selfStatus)
-            {
-                case PUMPKIN_STATUS.open:
-                    waiting ??= p;
-                    break;
-                // Let a flip finish before choosing, as a child watches the turn.
-                case PUMPKIN_STATUS.open_inprogress or PUMPKIN_STATUS.close_wait or PUMPKIN_STATUS.close_inprogress
-                    or PUMPKIN_STATUS.show or PUMPKIN_STATUS.hide:
-                    return false;
-            }
-        }
+            if (p.selfStatus == PUMPKIN_STATUS.open) waiting ??= p;
         if (waiting != null) return Closed(list, waiting.ChID, out pick) || Unknown(list, out pick) || AnyClosed(list, out pick);
         foreach (var p in list)
             if (p.selfStatus == PUMPKIN_STATUS.close && Known(p) is int id and > 0 && CountKnownClosed(list, id) >= 2)
@@ -149,15 +140,5 @@ public sealed class Level02Bot : TappingBot
 
     bool IsUnknown(Level_02_Pumpkin p) => p.selfStatus == PUMPKIN_STATUS.close && Known(p) is null or 0;
 
-    static bool AnyClosed(List<Level_02_Pumpkin> list, out Level_02_Pumpkin pick)
-    {
-        foreach (var p in list)
-            if (p.selfStatus == PUMPKIN_STATUS.close)
-            {
-                pick = p;
-                return true;
-            }
-        pick = null!;
-        return false;
-    }
+    static bool AnyClosed(List<Level_02_Pumpkin> list, out Level_02_Pumpkin pick) => Level02Targets.Closed(list, null, out pick);
 }

@@ -43,5 +43,6 @@ public static class Level02Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 40f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level02_7_rewards");
+        HintShots.Write(run, Level02Scene.Name, new Level02Bot(run.Seed), "level02_8_hint");
     }
 }

@@ -71,6 +71,19 @@ public sealed class Level_02_General : GamesMainClass
         pumpkins.Generate(record.pumpkinCount);
     }
 
+    Level_02_Pumpkin? _hinted;
+
+    /// <summary>The hint pokes a closed pumpkin (the same one while it stays closed), never giving a pair away.</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (script_PumpkinController is not { IsTimeEnd: false } grid || !Level02Targets.IsSettled(grid.list_Pumpkin)) return false;
+        if (!Level02Targets.Closed(grid.list_Pumpkin, _hinted, out var p)) return false;
+        _hinted = p;
+        hint = Hud.HintGesture.Tap(p.GameObject.Position);
+        return true;
+    }
+
     public override void OnProgressTimerComplete()
     {
         if (script_PumpkinController != null) script_PumpkinController.IsTimeEnd = true;

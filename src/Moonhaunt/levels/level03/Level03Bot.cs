@@ -98,16 +98,9 @@ public sealed class Level03Bot : StrokeBot
         return false;
     }
 
-    public static bool IsHungry(Level_03_MonsterGeneral c) =>
-        c.ShowStatus == SHOW_STATUS.show && !c.IsTakeFood && c.ShowRip is { SelfRipStatus: RIP_STATUS.hand or RIP_STATUS.monster };
+    public static bool IsHungry(Level_03_MonsterGeneral c) => Level03Targets.IsHungry(c);
 
-    static bool Pot(Level_03_FoodController food, int kind, out Level_03_Food pot)
-    {
-        foreach (var p in food.list_Pots)
-            if (p.FoodID == kind && IsReady(p)) { pot = p; return true; }
-        pot = null!;
-        return false;
-    }
+    static bool Pot(Level_03_FoodController food, int kind, out Level_03_Food pot) => Level03Targets.PotFor(food, kind, out pot);
 
     static bool OtherPot(Level_03_FoodController food, int kind, out Level_03_Food pot)
     {
@@ -117,7 +110,7 @@ public sealed class Level03Bot : StrokeBot
         return false;
     }
 
-    static bool IsReady(Level_03_Food p) => p.SelfFoodType is FOOD_TYPE.show or FOOD_TYPE.move;
+    static bool IsReady(Level_03_Food p) => Level03Targets.IsReady(p);
 
     static bool EmptyHole(Level_03_MonsterController monsters, out Level_03_Rip hole)
     {

@@ -38,6 +38,7 @@ public static class Level03Shots
         ShotRun.Play(host, wrong, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 200f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level03_6_rewards");
+        HintShots.Write(run, Level03Scene.Name, new Level03Bot(run.Seed), "level03_8_hint");
     }
 
     /// <summary>Presses a pot of another kind than a hungry creature wants and drops the piece on it.</summary>

@@ -114,6 +114,19 @@ public sealed class Level_03_General : GamesMainClass
 
     public void OnFoodControllerComplete() => CompleteRoundWhenBarHidden();
 
+    Level_03_MonsterGeneral? _hinted;
+
+    /// <summary>The hint drags from the pot of the wanted food to a hungry creature (the same one while it stays hungry).</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (_timeUp || script_MonsterController is not { } monsters || script_FoodController is not { } food) return false;
+        if (!Level03Targets.Feedable(monsters, food, _hinted, out var creature, out var pot)) return false;
+        _hinted = creature;
+        hint = Hud.HintGesture.Drag(pot.GameObject.Position, creature.GameObject.Position, pot.selfSprite);
+        return true;
+    }
+
     public override void OnTouchDown()
     {
         base.OnTouchDown();

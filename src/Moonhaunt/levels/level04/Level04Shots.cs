@@ -47,5 +47,6 @@ public static class Level04Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 90f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level04_8_rewards");
+        HintShots.Write(run, Level04Scene.Name, new Level04Bot(), "level04_8_hint");
     }
 }

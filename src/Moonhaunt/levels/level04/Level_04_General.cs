@@ -131,6 +131,26 @@ public sealed class Level_04_General : GamesMainClass
         script_Progress?.SetTimer(Record(RoundNum).roundTime);
     }
 
+    /// <summary>
+    /// The hint pulls the sample's picture of the next missing layer up onto the cake (its group's
+    /// button or a slide of the list first when it is out of view); with every layer on, it pokes done.
+    /// </summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (!IsPlaying || script_BottomController is not { IsJumping: false } panel || script_CaceController is not { } cake || Sample is not { } sample)
+            return false;
+        if (Level04Targets.NextMissing(cake, sample, out var layer, out int want))
+        {
+            if (Level04Targets.Find(panel, layer.layerType, want) is not { } item) return false;
+            hint = Level04Targets.Reach(panel, item, layer);
+            return true;
+        }
+        if (script_ButtonComplete is not { IsActive: true } done || !done.GameObject.ActiveInHierarchy) return false;
+        hint = Hud.HintGesture.Tap(done.GameObject.Position);
+        return true;
+    }
+
     // ---- touches ----
 
     public override void OnTouchDown()

@@ -20,9 +20,6 @@ public sealed class Level05Bot : StrokeBot
     /// <summary>The bot has aimed at a ghost.</summary>
     public bool AimedAtGhost { get; private set; }
 
-    /// <summary>Things this far above the rider are worth steering for; nearer ones are too late.</summary>
-    const float LookAhead = 520f, TooLate = 60f;
-
     bool _byButton;
 
     protected override void Plan(Engine.Engine engine)
@@ -34,7 +31,7 @@ public sealed class Level05Bot : StrokeBot
         {
             var at = rider.GameObject.Position;
             float dx = x - at.X;
-            if (MathF.Abs(dx) < rider.Width / 10) { rest = 6; return; }
+            if (Level05Targets.IsUnder(rider, x)) { rest = 6; return; }
             _byButton = !_byButton;
             if (_byButton)
             {
@@ -63,37 +60,10 @@ public sealed class Level05Bot : StrokeBot
     /// <summary>The x to steer to: the nearest treat ahead, or (once) a ghost.</summary>
     bool Aim(Level_05_General level, Level_05_Character rider, out float x)
     {
-        x = 0;
-        var path = level.script_ParalaxController!.list_ParalaxLayers.Count > 0
-            ? level.script_ParalaxController.list_ParalaxLayers[0] : null;
-        if (path == null) return false;
-        float y0 = rider.GameObject.Position.Y, best = float.MaxValue;
-        bool found = false;
-        foreach (var item in path.list_ParalaxItems)
-        {
-            if (item is not Level_05_Paralax_ItemCharacter c || !c.IsHittable) continue;
-            float dy = c.GameObject.Position.Y - y0;
-            if (dy < TooLate || dy > LookAhead) continue;
-            bool ghost = c.characterType == CHARACTER_TYPE.ghosts;
-            bool wanted = ghost ? meetGhost && !AimedAtGhost : c.characterType != CHARACTER_TYPE.spider;
-            if (!wanted) continue;
-            // A ghost, when the bot wants one, comes before any treat.
-            float score = ghost ? -1 : dy;
-            if (score < best)
-            {
-                best = score;
-                x = c.GameObject.Position.X;
-                found = true;
-                if (ghost) AimedAtGhost = true;
-            }
-        }
-        return found;
+        if (!Level05Targets.Aim(level, rider.GameObject.Position.Y, meetGhost && !AimedAtGhost, out x, out bool ghost)) return false;
+        if (ghost) AimedAtGhost = true;
+        return true;
     }
 
-    static Level_05_CharacterButton? ButtonOf(Level_05_General level, float direction)
-    {
-        foreach (var t in level.list_GamesTouchableObject)
-            if (t is Level_05_CharacterButton b && MathF.Sign(b.buttonDirection) == direction) return b;
-        return null;
-    }
+    static Level_05_CharacterButton? ButtonOf(Level_05_General level, float direction) => Level05Targets.ButtonOf(level, direction);
 }

@@ -35,5 +35,6 @@ public static class Level05Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 40f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level05_6_rewards");
+        HintShots.Write(run, Level05Scene.Name, new Level05Bot { meetGhost = false }, "level05_8_hint");
     }
 }

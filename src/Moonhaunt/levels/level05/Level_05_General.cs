@@ -38,6 +38,17 @@ public sealed class Level_05_General : GamesMainClass
 
     public Level_05_DifficultyStruct Record(int round) => RoundRecord(list_DifficultyStruct, round, Fallback);
 
+    /// <summary>The hint pokes the arrow button that steers toward the nearest treat coming down; nothing while the rider is under it.</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (_stopped || script_Character is not { } rider || script_ParalaxController is not { paralaxGeneralSpeed: > 0.05f }) return false;
+        if (!Level05Targets.Aim(this, rider.GameObject.Position.Y, false, out float x, out _) || Level05Targets.IsUnder(rider, x)) return false;
+        if (Level05Targets.ButtonOf(this, MathF.Sign(x - rider.GameObject.Position.X)) is not { } button) return false;
+        hint = Hud.HintGesture.Tap(button.GameObject.Position);
+        return true;
+    }
+
     public override void Init()
     {
         foreach (var s in Sounds) AudioController.Prepare(s);

@@ -65,21 +65,13 @@ public sealed class Level06Bot : StrokeBot
         }
     }
 
-    /// <summary>The blocks take touches and none is moving.</summary>
-    static bool Playing(Level_06_General level, ClasicPuzzle_Generation puzzle)
-    {
-        var touch = level.script_TouchableObjectController;
-        if (touch == null || puzzle.list_PuzzleBlock.Count == 0 || puzzle.IsCollected || puzzle.IsTimeOut) return false;
-        foreach (var b in puzzle.list_PuzzleBlock)
-            if (!b.IsStopped || touch.GetWatchObject(b.GameObject) == null) return false;
-        return true;
-    }
+    static bool Playing(Level_06_General level, ClasicPuzzle_Generation puzzle) => Level06Targets.IsPlayable(level, puzzle);
 
     bool PlayPictures(Engine.Engine engine, ClasicPuzzle_Generation puzzle)
     {
         foreach (var b in puzzle.list_PuzzleBlock)
         {
-            if (!b.IsCanChange || b.IsSegmentRight()) continue;
+            if (!Level06Targets.IsWrongPicture(b)) continue;
             finger.Tap(engine, b.GameObject.Position);
             Taps++;
             return true;
@@ -91,34 +83,20 @@ public sealed class Level06Bot : StrokeBot
     {
         // A child's eye lands on any piece out of place, not always the first.
         var blocks = puzzle.list_PuzzleBlock;
-        int n = blocks.Count, first = n > 0 ? _random.Next(n) : 0;
-        for (int k = 0; k < n; k++)
+        int first = blocks.Count > 0 ? _random.Next(blocks.Count) : 0;
+        if (!Level06Targets.Misplaced(puzzle, first, out var a, out var b)) return false;
+        _byDrag = !_byDrag;
+        if (_byDrag)
         {
-            var a = blocks[(first + k) % n];
-            if (a.IsHome) continue;
-            var b = StandingAt(puzzle, a.RowID, a.ColID);
-            if (b == null || b == a) continue;
-            _byDrag = !_byDrag;
-            if (_byDrag)
-            {
-                var to = b.GameObject.Position;
-                finger.Begin(engine, a.GameObject.Position, new Vector3(to.X, to.Y, a.GameObject.Position.Z), DragFrames, HoldFrames);
-                Drags++;
-            }
-            else
-            {
-                finger.Tap(engine, a.GameObject.Position);
-                _second = b;
-            }
-            return true;
+            var to = b.GameObject.Position;
+            finger.Begin(engine, a.GameObject.Position, new Vector3(to.X, to.Y, a.GameObject.Position.Z), DragFrames, HoldFrames);
+            Drags++;
         }
-        return false;
-    }
-
-    static ClasicPuzzle_Block? StandingAt(ClasicPuzzle_Generation puzzle, int row, int col)
-    {
-        foreach (var b in puzzle.list_PuzzleBlock)
-            if (b.CurSegmentX == row && b.CurSegmentY == col) return b;
-        return null;
+        else
+        {
+            finger.Tap(engine, a.GameObject.Position);
+            _second = b;
+        }
+        return true;
     }
 }

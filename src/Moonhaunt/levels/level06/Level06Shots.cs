@@ -43,6 +43,8 @@ public static class Level06Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 120f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level06_8_rewards");
+        HintShots.Write(run, Level06Scene.Name, new Level06Bot(run.Seed), "level06_8_hint");
+        HintShots.Write(run, Level06Scene.Name, new Level06Bot(run.Seed), "level06_9_hint_drag", round: 1);
     }
 
     /// <summary>How far a block stands from its cell's centre, in the world.</summary>

@@ -78,6 +78,26 @@ public sealed class Level_06_General : GamesMainClass
 
     // ---- a round ----
 
+    /// <summary>The hint pokes a piece showing the wrong picture (a picture mix), or drags a piece out of place to its home (a swap puzzle).</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (script_PuzzleGeneration is not { } puzzle || !Level06Targets.IsPlayable(this, puzzle)) return false;
+        if (puzzle.puzzleType == PUZZLE_TYPE.picture_mix)
+        {
+            foreach (var b in puzzle.list_PuzzleBlock)
+                if (Level06Targets.IsWrongPicture(b))
+                {
+                    hint = Hud.HintGesture.Tap(b.GameObject.Position);
+                    return true;
+                }
+            return false;
+        }
+        if (!Level06Targets.Misplaced(puzzle, 0, out var piece, out var home)) return false;
+        hint = Hud.HintGesture.Drag(piece.GameObject.Position, home.GameObject.Position);
+        return true;
+    }
+
     public override void OnRoundTextControllerRoundStart()
     {
         var puzzle = script_PuzzleGeneration;

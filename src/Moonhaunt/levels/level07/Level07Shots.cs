@@ -41,5 +41,6 @@ public static class Level07Shots
         ShotRun.Play(host, bot, () => shower.list_GamesCandy.Count > 6 && level.script_CacesController!.list_Cace.Count > 0, 150f);
         ShotRun.Play(host, null, () => false, 2.7f);
         run.Shot(host, "level07_7_rewards");
+        HintShots.Write(run, Level07Scene.Name, new Level07Bot(), "level07_8_hint");
     }
 }

@@ -198,6 +198,20 @@ public sealed class Level_07_General : GamesMainClass
         _playing = true;
     }
 
+    /// <summary>The hint drags the recipe's next ingredient up into the cauldron, or slides the list toward it when it is out of view.</summary>
+    public override bool HintTarget(out Hud.HintGesture hint)
+    {
+        hint = default;
+        if (!IsPlaying || script_PaperController is not { } paper || script_BoilerController is not { } boiler || script_ScrollController is not { } list)
+            return false;
+        if (!Level07Targets.NextWanted(paper, out int id) || Level07Targets.Find(list_Items, id) is not { } item) return false;
+        var at = item.GameObject.Position;
+        hint = Hud.HintGesture.InList(list.RectScrollConteiner, at.X, item.Size.X)
+            ? Hud.HintGesture.Drag(at, boiler.GameObject.Position + Level07Targets.MouthRise, item.script_Sprite?.selfSprite)
+            : Hud.HintGesture.ListSlide(list.RectScrollConteiner, at.X);
+        return true;
+    }
+
     // ---- drops ----
 
     /// <summary>An ingredient let go: in the cauldron at its turn it goes in; otherwise it slides back.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkiaSharp;
 
 namespace Moonhaunt.Studio.Painters.Ui;
@@ -121,6 +122,27 @@ public sealed class MenuPainter : IPainter
         Ink.Cheeks(c, cx, cy + 18 * s, 30 * s, 4.5f * s);
     }
 
+    // The glove is drawn in its own 136 × 168 frame, shrunk and tilted about the picture's middle
+    // (nudged a little right and down); its index finger's tip is the top middle of the finger.
+    const float HandTilt = -28, HandShrink = 0.86f;
+    const float HandNudgeX = 4, HandNudgeY = 6, HandFrameMidX = 68, HandFrameMidY = 84;
+    const float FingerTipX = 59, FingerTipY = 8;
+
+    /// <summary>
+    /// Where the index finger's tip lies on the 130 × 160 "menu_hand", from the picture's middle in
+    /// world units (y up): what a hint puts on the thing it points at.
+    /// </summary>
+    public static Vector2 HandTip
+    {
+        get
+        {
+            float x = (FingerTipX - HandFrameMidX) * HandShrink, y = (FingerTipY - HandFrameMidY) * HandShrink;
+            var (sin, cos) = MathF.SinCos(HandTilt * MathF.PI / 180);
+            // Turned as the canvas turns (y down), then nudged, then flipped to y up.
+            return new Vector2(x * cos - y * sin + HandNudgeX, -(x * sin + y * cos + HandNudgeY));
+        }
+    }
+
     // A white cartoon glove pointing up and to the left, thumb out: "tap here". Tilted so that it
     // reads as pointing at once.
     static void Hand(SKCanvas c, Picture p, float o)
@@ -128,10 +150,10 @@ public sealed class MenuPainter : IPainter
         o = MathF.Max(o, 4.5f);
         var glove = Ink.GhostWhite;
         c.Save();
-        c.Translate(p.Width / 2f + 4, p.Height / 2f + 6);
-        c.RotateDegrees(-28);
-        c.Scale(0.86f);
-        c.Translate(-68, -84);
+        c.Translate(p.Width / 2f + HandNudgeX, p.Height / 2f + HandNudgeY);
+        c.RotateDegrees(HandTilt);
+        c.Scale(HandShrink);
+        c.Translate(-HandFrameMidX, -HandFrameMidY);
         using (var thumb = new SKPath())
         {
             thumb.AddOval(new SKRect(-16, -30, 16, 30));
