@@ -255,6 +255,9 @@ public sealed class SkiaCompositor : IDisposable
         surface.Canvas.Flush();
         tex.ReadFrom(surface);
         tex.Apply();
+        // The list outlives the capture (it is this thread's): left filled, its camera and pictures
+        // would keep the captured scene alive after it ends.
+        list.Release();
     }
 
     static void EmitTree(DrawList list, SceneObject o)

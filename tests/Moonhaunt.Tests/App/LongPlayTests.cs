@@ -2,6 +2,7 @@ using System.Globalization;
 using Moonhaunt.App;
 using Moonhaunt.Engine;
 using Moonhaunt.Menu;
+using Moonhaunt.Studio;
 using Xunit.Abstractions;
 
 namespace Moonhaunt.Tests.App;
@@ -9,7 +10,8 @@ namespace Moonhaunt.Tests.App;
 /// <summary>
 /// The game played for hours: from the menu through every level and back, again and again, by
 /// the bots. Each time the tour is back in the menu the same things are counted; after the first
-/// tour (which makes every picture and sound once) nothing may keep growing. Two tours here;
+/// tour (which makes every picture and sound once) nothing may keep growing. Every other tour
+/// plays with the calm switch on. Two tours here;
 /// MOONHAUNT_LONG_PLAY_MINUTES sets a longer run in minutes of play.
 /// </summary>
 [Collection(GameStatics.Name)]
@@ -19,7 +21,14 @@ public class LongPlayTests(ITestOutputHelper output)
     const int CiTours = 2;
 
     /// <summary>What the menu holds each time the tour is back in it.</summary>
-    readonly record struct Census(float Minutes, long ManagedBytes, int Objects, int Tweens, int CachedResources, int LevelScenesAlive, int TexturesAlive, long TexturePixels);
+    /// <summary>
+    /// What the menu holds each time the tour is back in it. Objects and tweens come and go with the
+    /// menu's flyers, so the most of each over a few seconds is what counts. Pictures alive are the
+    /// menu's own and, counted apart, any a level left behind (none may be). Text rasters live in
+    /// the text cache, bounded on its own, so they are counted apart from the pictures.
+    /// </summary>
+    readonly record struct Census(float Minutes, long ManagedBytes, int MostObjects, int MostTweens, int CachedResources,
+        int LevelScenesAlive, int PicturesAlive, long PicturePixels, int LevelPicturesAlive, int TextRasters, long TextBytes);
 
     [Fact]
     public void Touring_every_level_again_and_again_keeps_memory_objects_and_tweens_flat()
@@ -40,6 +49,8 @@ public class LongPlayTests(ITestOutputHelper output)
         var censuses = new List<Census>();
         for (int tour = 0; minutes > 0 ? host.Engine.Time.UnscaledTime < minutes * 60 : tour < CiTours; tour++)
         {
+            // Every other tour with the parents' calm switch on: every level must end at half pace too.
+            Moonhaunt.Shell.ConfigMain.IsCalmTime = tour % 2 == 1;
             var bot = new GameTourBot();
             int frame = 0;
             bool done = host.RunUntil(() =>
@@ -52,19 +63,20 @@ public class LongPlayTests(ITestOutputHelper output)
             Assert.True(done, $"tour {tour + 1} stalled in {host.Scene.Name}");
             seenTextures.Clear();
             censuses.Add(Take(host, levelScenes, textures));
-            output.WriteLine($"tour {tour + 1}: {censuses[^1]}");
+            output.WriteLine($"tour {tour + 1}{(tour % 2 == 1 ? " (calm)" : "")}: {censuses[^1]}");
         }
         Report(censuses);
 
         var first = censuses[0];
+        Assert.Equal(0, first.LevelPicturesAlive);
         foreach (var c in censuses.Skip(1))
         {
-            Assert.Equal(first.Objects, c.Objects);
-            Assert.Equal(first.Tweens, c.Tweens);
+            Assert.InRange(c.MostObjects, 0, first.MostObjects + 8);
+            Assert.InRange(c.MostTweens, 0, first.MostTweens + 8);
             Assert.Equal(first.CachedResources, c.CachedResources);
             Assert.InRange(c.LevelScenesAlive, 0, 1);
-            Assert.Equal(first.TexturesAlive, c.TexturesAlive);
-            Assert.Equal(first.TexturePixels, c.TexturePixels);
+            Assert.Equal(0, c.LevelPicturesAlive);
+            Assert.InRange(c.TextRasters, 0, FontRasterizer.MaxEntries);
             // Managed memory within a small margin of the first tour's: caches filled once, nothing accumulating.
             Assert.InRange(c.ManagedBytes, 0, first.ManagedBytes + first.ManagedBytes / 20 + (1 << 20));
         }
@@ -79,24 +91,37 @@ public class LongPlayTests(ITestOutputHelper output)
 
     static Census Take(HeadlessHost host, List<WeakReference<Scene>> levelScenes, List<WeakReference<Texture2D>> textures)
     {
-        // Settled in the menu: the cards are in and nothing is on its way out.
+        // Settled in the menu: the cards are in and nothing is on its way out. The menu's own
+        // pictures count in every census.
         host.RunFor(3f);
+        Note(host, textures, new HashSet<Texture2D>(ReferenceEqualityComparer.Instance));
+        int objects = 0, tweens = 0;
+        for (int i = 0; i < 300; i++)
+        {
+            host.Step();
+            int n = 0;
+            foreach (var root in host.Scene.RootObjects) n += Count(root);
+            objects = Math.Max(objects, n);
+            tweens = Math.Max(tweens, host.Scene.Tweens.Count);
+        }
         Collect();
-        int objects = 0;
-        foreach (var root in host.Scene.RootObjects) objects += Count(root);
         int scenesAlive = levelScenes.Count(w => w.TryGetTarget(out _));
         levelScenes.RemoveAll(w => !w.TryGetTarget(out _));
-        int texturesAlive = 0;
+        int texturesAlive = 0, leftovers = 0;
         long pixels = 0;
+        var menuNeeds = SceneNeeds.For(Moonhaunt.Shell.GamesConfig.MenuScene, Moonhaunt.Studio.Studio.Shared);
+        var counted = new HashSet<Texture2D>(ReferenceEqualityComparer.Instance);
         foreach (var w in textures)
-            if (w.TryGetTarget(out var t))
+            if (w.TryGetTarget(out var t) && t.Name != "text" && counted.Add(t))
             {
                 texturesAlive++;
                 pixels += (long)t.Width * t.Height;
+                if (!menuNeeds.Any(p => p.EndsWith("/" + t.Name, StringComparison.Ordinal))) leftovers++;
             }
+        counted.Clear();
         textures.RemoveAll(w => !w.TryGetTarget(out _));
-        return new Census(host.Engine.Time.UnscaledTime / 60f, GC.GetTotalMemory(forceFullCollection: true), objects,
-            host.Scene.Tweens.Count, host.Engine.Resources.CachedPaths().Count, scenesAlive, texturesAlive, pixels);
+        return new Census(host.Engine.Time.UnscaledTime / 60f, GC.GetTotalMemory(forceFullCollection: true), objects, tweens,
+            host.Engine.Resources.CachedPaths().Count, scenesAlive, texturesAlive, pixels, leftovers, FontRasterizer.CacheCount, FontRasterizer.CacheBytes);
     }
 
     static int Count(SceneObject o)

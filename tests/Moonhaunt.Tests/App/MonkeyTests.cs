@@ -43,12 +43,15 @@ public class MonkeyTests(ITestOutputHelper output)
         output.WriteLine(figures);
         Report(figures);
 
-        // Whatever the monkey left, a bot takes over from there.
-        if (PopUp_Controller.isPopUpOpen)
+        // Whatever the monkey left, a bot takes over from there, once any dialog (one still on its
+        // way in included) has been closed by the back key.
+        for (int i = 0; i < 10; i++)
         {
+            host.RunFor(1f);
+            if (!PopUp_Controller.isPopUpOpen) break;
             host.BackKey();
-            host.RunFor(1.5f);
         }
+        Assert.False(PopUp_Controller.isPopUpOpen, "the back key never closed the dialog the monkey left");
         var level = Enum.TryParse<GAME_LIST>(scene, out var l) && l is >= GAME_LIST.Level_01 and <= GAME_LIST.Level_07 ? l : GAME_LIST.NONE;
         if (level != GAME_LIST.NONE)
         {

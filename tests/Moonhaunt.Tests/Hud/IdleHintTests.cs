@@ -119,9 +119,9 @@ public class IdleHintTests
                     return panel.script_PanelItemsType!.list_PanelItemsButton.Exists(b => At(b.GameObject.Position, g.From) && b.layerType == missing && !b.IsActive)
                         ? null : "not a poke of the missing layer's button";
                 if (item == null) return g.From.Y == g.To.Y ? null : "neither a pull of a panel picture nor a slide of the list";
-                var sample = l4.script_PaperController!.script_CaceController!.GetCaceStruct(item.LayerType)!;
+                // A picture of the missing layer, not necessarily the sample's: the remembering is the child's.
                 var mine = l4.script_CaceController!.GetCaceStruct(item.LayerType)!;
-                if (item.ImageID != sample.SampleImageID || mine.CurrentID != -1) return "not the sample's picture of a missing layer";
+                if (item.LayerType != missing || mine.CurrentID != -1) return "not a picture of the missing layer";
                 return At(mine.GameObject.Position, g.To) ? null : "not onto its layer of the cake";
             }
             case Level_05_General l5:

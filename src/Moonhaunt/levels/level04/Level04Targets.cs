@@ -31,6 +31,25 @@ public static class Level04Targets
         return null;
     }
 
+    /// <summary>
+    /// A picture of <paramref name="layer"/> for the hint to pull: one in view if there is one. Any
+    /// of the layer's pictures, not the sample's, so the hint shows how to play and leaves the
+    /// remembering to the child.
+    /// </summary>
+    public static Level_04_Item? AnyOf(Level_04_BottomController panel, LAYER_TYPE layer)
+    {
+        if (panel.script_ScrollController?.UIScrollView is not { } view) return null;
+        var list = panel.script_ScrollController.RectScrollConteiner;
+        Level_04_Item? first = null;
+        foreach (var e in view.list_Items)
+        {
+            if (e.ChildComponent is not Level_04_Item it || it.LayerType != layer) continue;
+            if (HintGesture.InList(list, it.GameObject.Position.X, it.Size.X)) return it;
+            first ??= it;
+        }
+        return first;
+    }
+
     /// <summary>The panel's button of <paramref name="layer"/> that shows.</summary>
     public static Level_04_PanelItemsButton? ButtonOf(Level_04_BottomController panel, LAYER_TYPE layer)
     {

@@ -140,9 +140,9 @@ public sealed class Level_04_General : GamesMainClass
         hint = default;
         if (!IsPlaying || script_BottomController is not { IsJumping: false } panel || script_CaceController is not { } cake || Sample is not { } sample)
             return false;
-        if (Level04Targets.NextMissing(cake, sample, out var layer, out int want))
+        if (Level04Targets.NextMissing(cake, sample, out var layer, out _))
         {
-            if (Level04Targets.Find(panel, layer.layerType, want) is not { } item) return false;
+            if (Level04Targets.AnyOf(panel, layer.layerType) is not { } item) return false;
             hint = Level04Targets.Reach(panel, item, layer);
             return true;
         }
