@@ -77,11 +77,18 @@ public sealed class Monkey
                 _roundOwner = null;
             }
         }
-        // Back to the window the scene was made for, every finger up, no dialog, focus in.
+        // Back to the window the scene was made for, every finger up, focus in; a way out the last
+        // events took (a fade to another scene) is let finish, and the scene entered once more.
         Release();
         E.Screen.SetSize(576, 1024);
         _host.SetFocus(true);
-        Step();
+        Steps(120);
+        if (E.Scene.Name != _scene)
+        {
+            SceneReentries++;
+            E.LoadSceneNow(_scene);
+            Step();
+        }
     }
 
     void Event()
