@@ -115,11 +115,16 @@ public sealed class IdleHint : Component
     static float Ease(float x) => 0.5f - 0.5f * MathF.Cos(MathF.PI * Math.Clamp(x, 0, 1));
 
     /// <summary>Whether the hint may show at all now: play is on, the game runs, no dialog, not leaving.</summary>
-    public bool MayShow()
+    public bool MayShow() => !Paused() && PlayOn();
+
+    /// <summary>The game is paused or a dialog is up (or on its way).</summary>
+    bool Paused() => Time.timeScale <= 0 || PopUp_Controller.isPopUpOpen || PopUp_Controller.AnyActive(Scene);
+
+    /// <summary>The level's round is the child's: in play, the scene staying, touches taken.</summary>
+    bool PlayOn()
     {
         var l = level;
         if (l == null || !l.Exists || l.IsLeaving || !l.IsRoundInPlay) return false;
-        if (Time.timeScale <= 0 || PopUp_Controller.isPopUpOpen || PopUp_Controller.AnyActive(Scene)) return false;
         return l.script_TouchableObjectController is not { IsWait: true };
     }
 
@@ -128,15 +133,14 @@ public sealed class IdleHint : Component
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
-        bool may = MayShow();
-        if (!may && (Time.timeScale <= 0 || PopUp_Controller.isPopUpOpen || PopUp_Controller.AnyActive(Scene)))
+        if (Paused())
         {
             // A pause or a dialog: gone on the spot.
             _idle = 0;
             Hide();
             return;
         }
-        if (!may || Touching())
+        if (!PlayOn() || Touching())
         {
             _idle = 0;
             FadeOut(dt);

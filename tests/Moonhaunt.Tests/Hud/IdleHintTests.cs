@@ -53,6 +53,10 @@ public class IdleHintTests
         }
     }
 
+    /// <summary>Every level, once.</summary>
+    public static TheoryData<string> LevelNames => new(
+        Level01Scene.Name, Level02Scene.Name, Level03Scene.Name, Level04Scene.Name, Level05Scene.Name, Level06Scene.Name, Level07Scene.Name);
+
     public static TheoryData<string, int> Levels => new()
     {
         { Level01Scene.Name, 0 }, { Level02Scene.Name, 0 }, { Level03Scene.Name, 0 }, { Level04Scene.Name, 0 },
@@ -270,13 +274,7 @@ public class IdleHintTests
 
     /// <summary>Once the first round is over, frames with the hand out (gliding, poking, dragging) allocate nothing.</summary>
     [Theory]
-    [InlineData("Level_01")]
-    [InlineData("Level_02")]
-    [InlineData("Level_03")]
-    [InlineData("Level_04")]
-    [InlineData("Level_05")]
-    [InlineData("Level_06")]
-    [InlineData("Level_07")]
+    [MemberData(nameof(LevelNames))]
     public void With_the_hand_out_after_the_first_round_no_frame_allocates(string scene)
     {
         var rig = new Idle(scene, round: 1);

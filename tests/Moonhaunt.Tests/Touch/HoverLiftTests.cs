@@ -36,13 +36,7 @@ public class HoverLiftTests
     /// pointer lifts nothing.
     /// </summary>
     [Theory]
-    [InlineData("Level_01")]
-    [InlineData("Level_02")]
-    [InlineData("Level_03")]
-    [InlineData("Level_04")]
-    [InlineData("Level_05")]
-    [InlineData("Level_06")]
-    [InlineData("Level_07")]
+    [MemberData(nameof(Hud.IdleHintTests.LevelNames), MemberType = typeof(Hud.IdleHintTests))]
     public void A_resting_mouse_lifts_what_a_tap_would_hit_and_a_finger_does_not(string scene)
     {
         var (host, level) = Open(scene);
