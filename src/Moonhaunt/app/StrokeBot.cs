@@ -40,4 +40,14 @@ public abstract class StrokeBot : ISceneBot
 
     /// <summary>Starts the next stroke (and sets <see cref="rest"/>), or does nothing this frame.</summary>
     protected abstract void Plan(Engine.Engine engine);
+
+    /// <summary>Taps a candy of the level's reward shower, if one is falling in view, and rests a moment after.</summary>
+    protected void TapCandy(Engine.Engine engine, Shell.GamesMainClass level)
+    {
+        if (!SceneBots.CandyTarget(level, out var candy)) return;
+        finger.Tap(engine, candy);
+        rest = CandyRest;
+    }
+
+    const int CandyRest = 20;
 }

@@ -52,11 +52,7 @@ public sealed class Level04Bot : StrokeBot
             HeldThroughTimeOut |= level.script_Progress is { IsComplete: true };
         }
         if (level.IsPlaying && Play(engine, level)) return;
-        if (SceneBots.CandyTarget(level, out var candy))
-        {
-            finger.Tap(engine, candy);
-            rest = 20;
-        }
+        TapCandy(engine, level);
     }
 
     bool Play(Engine.Engine engine, Level_04_General level)

@@ -50,11 +50,7 @@ public sealed class Level05Bot : StrokeBot
             rest = 4;
             return;
         }
-        if (SceneBots.CandyTarget(level, out var candy))
-        {
-            finger.Tap(engine, candy);
-            rest = 20;
-        }
+        TapCandy(engine, level);
     }
 
     /// <summary>The x to steer to: the nearest treat ahead, or (once) a ghost.</summary>

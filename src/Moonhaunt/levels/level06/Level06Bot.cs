@@ -58,11 +58,7 @@ public sealed class Level06Bot : StrokeBot
             }
         }
         _second = null;
-        if (SceneBots.CandyTarget(level, out var candy))
-        {
-            finger.Tap(engine, candy);
-            rest = 20;
-        }
+        TapCandy(engine, level);
     }
 
     static bool Playing(Level_06_General level, ClasicPuzzle_Generation puzzle) => Level06Targets.IsPlayable(level, puzzle);

@@ -44,11 +44,7 @@ public sealed class Level07Bot : StrokeBot
             HeldThroughTimeOut |= level.script_Progress is { IsComplete: true };
         }
         if (level.IsPlaying && Play(engine, level)) return;
-        if (SceneBots.CandyTarget(level, out var candy))
-        {
-            finger.Tap(engine, candy);
-            rest = 20;
-        }
+        TapCandy(engine, level);
     }
 
     bool Play(Engine.Engine engine, Level_07_General level)
